@@ -1,0 +1,17 @@
+using Ironhound.Platform.Core;
+
+namespace Ironhound.Content;
+
+/// <summary>Every scene of the game, by the name the game loads it with.</summary>
+public static class GameScenes
+{
+    public const string First = TitleScene.Name;
+
+    public static SceneRegistry CreateRegistry()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(MissionOneScene.Name, MissionOneScene.Build);
+        return scenes;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Content;
+
+/// <summary>Small builders the scenes share, so each scene reads as a list of what is in it.</summary>
+internal static class SceneKit
+{
+    public static SceneObject Solid(Engine engine, string name, Mesh mesh, Material material, Vector3 position,
+        Vector3? scale = null, SceneObject? parent = null)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale ?? Vector3.One;
+        obj.AddComponent<MeshFilter>(f => f.Mesh = mesh);
+        obj.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        return obj;
+    }
+
+    public static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)
+    {
+        SceneObject sun = engine.CreateObject("Directional Light");
+        sun.Transform.EulerAngles = eulerDegrees;
+        sun.AddComponent<Light>(l =>
+        {
+            l.Color = color;
+            l.Intensity = intensity;
+        });
+        return sun;
+    }
+
+    public static SceneObject CameraAt(Engine engine, string name, Vector3 position, Vector3 lookAt, float depth = 0f)
+    {
+        SceneObject obj = engine.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(lookAt);
+        obj.AddComponent<Camera>(c => c.Depth = depth);
+        return obj;
+    }
+
+    /// <summary>A screen canvas scaled from a 1280 × 720 layout.</summary>
+    public static SceneObject Canvas(Engine engine, string name, int sortOrder = 0, SceneObject? parent = null)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        obj.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        return obj;
+    }
+
+    /// <summary>An element anchored at one point of its parent (0 … 1 each way, y upward).</summary>
+    public static SceneObject Element(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.AddComponent<RectLayout>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.Pivot = anchor;
+            r.AnchoredPosition = offset;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+
+    public static Text Label(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size,
+        string value, float fontSize, Color color, TextAnchor alignment)
+    {
+        SceneObject obj = Element(engine, name, parent, anchor, offset, size);
+        return obj.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = fontSize;
+            t.Color = color;
+            t.Alignment = alignment;
+        });
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Content;
+
+/// <summary>The opening screen: the game's name, the controls, and Enter (or a click) to play.</summary>
+internal static class TitleScene
+{
+    public const string Name = "title";
+
+    public static void Build(Engine engine)
+    {
+        SceneObject camera = SceneKit.CameraAt(engine, "Title Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
+        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
+        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
+
+        SceneObject canvas = SceneKit.Canvas(engine, "Title Canvas");
+        var gold = new Color(0.95f, 0.75f, 0.25f);
+        SceneKit.Label(engine, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(900, 120),
+            "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 50),
+            "Press Enter or click to start", 32, Color.White, TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(900, 260),
+            Controls, 22, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
+        canvas.AddComponent<StartOnConfirm>(s => s.Scene = MissionOneScene.Name);
+    }
+
+    private const string Controls =
+        "Drive  W A S D / arrows      Handbrake  Space\n" +
+        "Fire  left mouse / Left Ctrl      Weapons  1 - 4\n" +
+        "Slow motion  hold Q      Camera  C\n" +
+        "Fullscreen  F11      Screenshot  F12      Menu  Esc";
+}
+
+/// <summary>Loads a scene when the player confirms: Enter or a click anywhere.</summary>
+internal sealed class StartOnConfirm : Component
+{
+    public string Scene = "";
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Return) || Input.PointerPressed)
+            Engine.LoadScene(Scene);
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.Storage;
+
+namespace Ironhound.Platform.Core;
+
+/// <summary>
+/// Runs one scene: owns its objects, the frame order, time, input, the random source and the log.
+/// Hosts (the window, the headless runner, tests) call <see cref="Frame"/> with the real frame time.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneObject> _templates = [];
+    private readonly List<EngineObject> _removeAtEndOfFrame = [];
+    private readonly List<(EngineObject Target, double Due)> _removeLater = [];
+    private string? _pendingScene;
+
+    public Engine(SceneRegistry scenes, ProgressStore store, GameLog log, int seed = 0)
+    {
+        Scenes = scenes;
+        Store = store;
+        Log = log;
+        Random = new GameRandom(seed);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Timers = new NamedTimers(this);
+    }
+
+    public SceneRegistry Scenes { get; }
+
+    public ProgressStore Store { get; }
+
+    public GameLog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Where input comes from each frame: the window's devices or a script.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public Screen Screen { get; } = new();
+
+    /// <summary>Ambient light and fog of the running scene; fresh with every scene load.</summary>
+    public RenderSettings RenderSettings { get; private set; } = new();
+
+    /// <summary>Draws the scene after the late steps; none when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    public string SceneName { get; private set; } = "";
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal SequenceRunner Sequences { get; }
+
+    internal NamedTimers Timers { get; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => NewObject(name, parent);
+
+    /// <summary>An object outside the scene that only serves as the source of copies.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var t = new SceneObject(this, name, isTemplate: true);
+        _templates.Add(t);
+        return t;
+    }
+
+    internal SceneObject NewObject(string name, SceneObject? parent)
+    {
+        bool template = parent?.IsTemplate ?? false;
+        var obj = new SceneObject(this, name, template);
+        if (parent is null)
+            _roots.Add(obj);
+        else
+            obj.Transform.AttachTo(parent.Transform, keepWorldPose: false);
+        return obj;
+    }
+
+    internal void RootChanged(SceneObject obj, bool wasRoot, bool isRoot)
+    {
+        if (obj.IsTemplate || wasRoot == isRoot)
+            return;
+        if (isRoot)
+            _roots.Add(obj);
+        else
+            _roots.Remove(obj);
+    }
+
+    /// <summary>Copies an object tree into the scene; the copy is created (and started later) like any new object.</summary>
+    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation)
+    {
+        Lifecycle.BeginDeferral();
+        SceneObject copy;
+        try
+        {
+            copy = TemplateCopier.Copy(this, original);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            Lifecycle.EndDeferral([]);
+        }
+        if (copy.ActiveInHierarchy)
+            Lifecycle.HierarchyActivityChanged(copy, nowActive: true);
+        return copy;
+    }
+
+    public SceneObject Copy(SceneObject original) =>
+        Copy(original, original.Transform.Position, original.Transform.Rotation);
+
+    /// <summary>Removes an object or component at the end of this frame, or after a delay in game time.</summary>
+    public void Remove(EngineObject target, float delay = 0f)
+    {
+        if (delay > 0f)
+            _removeLater.Add((target, Time.NowPrecise + delay));
+        else
+            _removeAtEndOfFrame.Add(target);
+    }
+
+    public void RemoveNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case SceneObject obj:
+                RemoveTree(obj);
+                break;
+            case Component c:
+                Lifecycle.Remove(c);
+                break;
+            default:
+                throw new ArgumentException($"Cannot remove {target.GetType().Name}.", nameof(target));
+        }
+    }
+
+    private void RemoveTree(SceneObject obj)
+    {
+        if (obj.IsRemoved)
+            return;
+        Transform t = obj.Transform;
+        foreach (Transform child in t.Children.ToArray())
+            RemoveTree(child.Owner);
+        foreach (Component c in obj.Components.ToArray())
+            Lifecycle.Remove(c);
+        if (t.Parent is null)
+        {
+            _roots.Remove(obj);
+            _templates.Remove(obj);
+        }
+        else
+        {
+            t.Parent.DetachChild(t);
+        }
+        obj.MarkRemoved();
+    }
+
+    /// <summary>The first active object with that name, or with that path from a root ("A/B/C").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        if (slash >= 0)
+        {
+            string rootName = nameOrPath[..slash];
+            foreach (SceneObject root in _roots)
+            {
+                if (root.Name == rootName && root.Transform.Find(nameOrPath[(slash + 1)..]) is { } hit && hit.Owner.ActiveInHierarchy)
+                    return hit.Owner;
+            }
+            return null;
+        }
+        foreach (SceneObject root in _roots)
+        {
+            SceneObject? hit = FindActive(root, static (o, name) => o.Name == name, nameOrPath);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject root in _roots)
+        {
+            SceneObject? hit = FindActive(root, static (o, t) => o.CompareTag(t), tag);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (SceneObject root in _roots)
+            CollectActive(root, tag, results);
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
+    public void FindAll<T>(List<T> results) where T : class => Lifecycle.FindAll(results);
+
+    public T? FindFirst<T>() where T : class
+    {
+        var found = new List<T>(1);
+        Lifecycle.FindAll(found);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, Func<SceneObject, string, bool> match, string arg)
+    {
+        if (!obj.ActiveSelf)
+            return null;
+        if (match(obj, arg))
+            return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? hit = FindActive(child.Owner, match, arg);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    private static void CollectActive(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.ActiveSelf)
+            return;
+        if (obj.CompareTag(tag))
+            results.Add(obj);
+        foreach (Transform child in obj.Transform.Children)
+            CollectActive(child.Owner, tag, results);
+    }
+
+    /// <summary>Asks for a scene to replace this one at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        _ = Scenes.Get(name);
+        _pendingScene = name;
+    }
+
+    /// <summary>Replaces the scene at once; hosts use it for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        Action<Engine> build = Scenes.Get(name);
+        _pendingScene = null;
+        Store.Flush();
+        Unload();
+        SceneName = name;
+        Lifecycle.BeginDeferral();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            Lifecycle.EndDeferral(_roots.ToArray());
+        }
+    }
+
+    private void Unload()
+    {
+        foreach (SceneObject root in _roots.ToArray())
+            RemoveTree(root);
+        foreach (SceneObject template in _templates.ToArray())
+            RemoveTree(template);
+        Lifecycle.Clear();
+        Sequences.Clear();
+        Timers.Clear();
+        _removeAtEndOfFrame.Clear();
+        _removeLater.Clear();
+        RenderSettings = new RenderSettings();
+    }
+
+    /// <summary>One frame of the game loop, in the engine's fixed order.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame(InputSource, Time.FrameCount);
+        Lifecycle.StartPending();
+        while (Time.TryBeginPhysicsStep())
+        {
+            Lifecycle.RunStep(Callback.OnPhysicsStep);
+            Time.EndPhysicsStep();
+        }
+        Lifecycle.RunStep(Callback.OnFrame);
+        Sequences.Resume();
+        Timers.Fire();
+        Lifecycle.RunStep(Callback.OnLateFrame);
+        Renderer?.Render(this);
+        EndFrame();
+        Store.Tick(Time.RealNow);
+    }
+
+    private void EndFrame()
+    {
+        double now = Time.NowPrecise;
+        for (int i = _removeLater.Count - 1; i >= 0; i--)
+        {
+            if (_removeLater[i].Due <= now)
+            {
+                _removeAtEndOfFrame.Add(_removeLater[i].Target);
+                _removeLater.RemoveAt(i);
+            }
+        }
+        for (int i = 0; i < _removeAtEndOfFrame.Count; i++)
+        {
+            EngineObject target = _removeAtEndOfFrame[i];
+            if (!target.IsRemoved)
+                RemoveNow(target);
+        }
+        _removeAtEndOfFrame.Clear();
+        Lifecycle.Compact();
+        if (_pendingScene is { } next)
+            LoadSceneNow(next);
+    }
+
+    /// <summary>A callback failed: log it with its object and component; the frame goes on.</summary>
+    internal void ReportError(Component c, string callback, Exception e) =>
+        Log.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message}");
+}

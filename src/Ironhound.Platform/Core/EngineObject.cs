@@ -1,0 +1,41 @@
+namespace Ironhound.Platform.Core;
+
+/// <summary>
+/// Base of everything that lives in a scene. A removed object compares equal to null and
+/// refuses to be used. Note that <c>?.</c>, <c>??</c> and <c>is null</c> bypass that
+/// comparison: test removed objects with <c>==</c>, <c>!=</c> or <c>if (obj)</c>.
+/// </summary>
+public abstract class EngineObject
+{
+    public bool IsRemoved { get; private set; }
+
+    internal void MarkRemoved() => IsRemoved = true;
+
+    protected internal void ThrowIfRemoved()
+    {
+        if (IsRemoved)
+            throw new RemovedObjectException(Describe());
+    }
+
+    internal abstract string Describe();
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aNull = a is null || a.IsRemoved;
+        bool bNull = b is null || b.IsRemoved;
+        if (aNull || bNull)
+            return aNull && bNull;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsRemoved;
+
+    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsRemoved;
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+}
+
+public sealed class RemovedObjectException(string what)
+    : InvalidOperationException($"{what} has been removed but is still being used.");

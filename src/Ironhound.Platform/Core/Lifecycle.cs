@@ -1,0 +1,223 @@
+namespace Ironhound.Platform.Core;
+
+/// <summary>
+/// Keeps the live components in creation order and delivers their callbacks: creation and enable
+/// when their object becomes active, start before their first step, disable and removal on the way out.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private readonly List<Component> _components = [];
+    private int _deferDepth;
+    private bool _hasHoles;
+
+    /// <summary>While building a scene or a copy, creation waits until the whole tree and its fields are set.</summary>
+    public void BeginDeferral() => _deferDepth++;
+
+    public void EndDeferral(IEnumerable<SceneObject> roots)
+    {
+        if (--_deferDepth > 0)
+            return;
+        foreach (SceneObject root in roots)
+        {
+            if (root.ActiveInHierarchy)
+                Activate(root);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        SceneObject owner = c.OwnerUnchecked;
+        if (owner.IsTemplate)
+            return;
+        _components.Add(c);
+        if (_deferDepth == 0 && owner.ActiveInHierarchy)
+            Arrive(c);
+    }
+
+    public void HierarchyActivityChanged(SceneObject obj, bool nowActive)
+    {
+        if (_deferDepth > 0)
+            return;
+        if (nowActive)
+            Activate(obj);
+        else
+            Deactivate(obj);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (!c.Created || c.IsRemoved || !c.OwnerUnchecked.ActiveInHierarchy)
+            return;
+        if (c.Enabled)
+            DeliverEnable(c);
+        else
+            DeliverDisable(c);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        foreach (Component c in obj.Components.ToArray())
+        {
+            if (!c.IsRemoved && obj.ActiveInHierarchy)
+                Arrive(c);
+        }
+        foreach (Transform child in obj.Transform.Children.ToArray())
+        {
+            if (child.Owner.ActiveSelf && !child.Owner.IsRemoved)
+                Activate(child.Owner);
+        }
+    }
+
+    private void Arrive(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Call(c, Callback.OnCreate);
+        }
+        if (c.Enabled && !c.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy)
+            DeliverEnable(c);
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        foreach (Component c in obj.Components)
+        {
+            if (c.EnableDelivered)
+                DeliverDisable(c);
+        }
+        engine.Sequences.StopAll(obj);
+        foreach (Transform child in obj.Transform.Children)
+        {
+            if (child.Owner.ActiveSelf)
+                Deactivate(child.Owner);
+        }
+    }
+
+    private void DeliverEnable(Component c)
+    {
+        if (c.EnableDelivered)
+            return;
+        c.EnableDelivered = true;
+        Call(c, Callback.OnEnable);
+    }
+
+    private void DeliverDisable(Component c)
+    {
+        if (!c.EnableDelivered)
+            return;
+        c.EnableDelivered = false;
+        Call(c, Callback.OnDisable);
+    }
+
+    /// <summary>Takes a component out at once: disable and removal callbacks, then it compares equal to null.</summary>
+    public void Remove(Component c)
+    {
+        if (c.IsRemoved)
+            return;
+        DeliverDisable(c);
+        if (c.Created)
+            Call(c, Callback.OnRemove);
+        engine.Sequences.StopAll(c);
+        engine.Timers.Cancel(c, null);
+        c.MarkRemoved();
+        c.OwnerUnchecked.DetachComponent(c);
+        int i = _components.IndexOf(c);
+        if (i >= 0)
+        {
+            _components[i] = null!;
+            _hasHoles = true;
+        }
+    }
+
+    /// <summary>Starts every enabled component that has not started yet, in creation order.</summary>
+    public void StartPending()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c is not null && !c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Call(c, Callback.OnStart);
+            }
+        }
+    }
+
+    /// <summary>Runs one step callback over the components present when the pass began.</summary>
+    public void RunStep(Callback step)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c is null || !WantsStep(c, step) || !c.IsActiveAndEnabled)
+                continue;
+            if (!c.Started)
+            {
+                // Created during this pass by another component: it starts before its first step.
+                c.Started = true;
+                Call(c, Callback.OnStart);
+                if (!c.IsActiveAndEnabled)
+                    continue;
+            }
+            Call(c, step);
+        }
+    }
+
+    private static bool WantsStep(Component c, Callback step) => step switch
+    {
+        Callback.OnFrame => c.Hooks.Frame,
+        Callback.OnPhysicsStep => c.Hooks.PhysicsStep,
+        Callback.OnLateFrame => c.Hooks.LateFrame,
+        _ => false,
+    };
+
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy)
+                results.Add(t);
+        }
+    }
+
+    /// <summary>Closes the holes left by removals; done between passes so indices stay valid while iterating.</summary>
+    public void Compact()
+    {
+        if (!_hasHoles)
+            return;
+        _components.RemoveAll(c => c is null);
+        _hasHoles = false;
+    }
+
+    public void Clear()
+    {
+        _components.Clear();
+        _hasHoles = false;
+    }
+
+    public void Call(Component c, Callback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.OnCreate: c.OnCreate(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnStart: c.OnStart(); break;
+                case Callback.OnFrame: c.OnFrame(); break;
+                case Callback.OnPhysicsStep: c.OnPhysicsStep(); break;
+                case Callback.OnLateFrame: c.OnLateFrame(); break;
+                case Callback.OnRemove: c.OnRemove(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(callback));
+            }
+        }
+        catch (Exception e)
+        {
+            engine.ReportError(c, callback.ToString(), e);
+        }
+    }
+}

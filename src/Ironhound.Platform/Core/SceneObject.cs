@@ -1,0 +1,192 @@
+namespace Ironhound.Platform.Core;
+
+/// <summary>A node of the scene graph: a name, one tag, a layer, an active flag, a transform and components.</summary>
+public sealed class SceneObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+    /// <summary>Objects on this layer are skipped by ray casts with the default mask.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    private readonly List<Component> _components = [];
+    private readonly Transform _transform;
+    private int _layer;
+
+    internal SceneObject(Engine engine, string name, bool isTemplate)
+    {
+        Engine = engine;
+        Name = name;
+        IsTemplate = isTemplate;
+        _transform = new Transform(this);
+    }
+
+    public Engine Engine { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 … 31.");
+    }
+
+    public Transform Transform
+    {
+        get
+        {
+            ThrowIfRemoved();
+            return _transform;
+        }
+    }
+
+    public SceneObject? Parent => Transform.Parent?.Owner;
+
+    /// <summary>True for template objects: they live outside the scene and only serve as sources of copies.</summary>
+    public bool IsTemplate { get; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Active in the scene: itself and all its parents are active, and it is not part of a template.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (Transform? t = _transform; t is not null; t = t.Parent)
+            {
+                if (!t.Owner.ActiveSelf)
+                    return false;
+                if (t.Parent is null)
+                    return !t.Owner.IsTemplate && !t.Owner.IsRemoved;
+            }
+            return false;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool active)
+    {
+        ThrowIfRemoved();
+        if (ActiveSelf == active)
+            return;
+        bool was = ActiveInHierarchy;
+        ActiveSelf = active;
+        if (was != ActiveInHierarchy)
+            Engine.Lifecycle.HierarchyActivityChanged(this, !was);
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true)
+    {
+        ThrowIfRemoved();
+        if (parent is not null && parent.Transform.IsChildOf(Transform))
+            throw new InvalidOperationException($"{Describe()} cannot become a child of its own descendant {parent.Describe()}.");
+        if (parent is not null && parent.IsTemplate != IsTemplate)
+            throw new InvalidOperationException("Templates and scene objects cannot be mixed in one hierarchy.");
+        bool was = ActiveInHierarchy;
+        bool wasRoot = Transform.Parent is null;
+        Transform.AttachTo(parent?.Transform, keepWorldPose);
+        Engine.RootChanged(this, wasRoot, parent is null);
+        if (was != ActiveInHierarchy)
+            Engine.Lifecycle.HierarchyActivityChanged(this, !was);
+    }
+
+    /// <summary>Adds a component; <paramref name="setup"/> runs before its creation callback.</summary>
+    public T AddComponent<T>(Action<T>? setup = null) where T : Component, new()
+    {
+        ThrowIfRemoved();
+        var c = new T();
+        c.Attach(this);
+        _components.Add(c);
+        setup?.Invoke(c);
+        Engine.Lifecycle.ComponentAdded(c);
+        return c;
+    }
+
+    internal void AddCopiedComponent(Component c)
+    {
+        c.Attach(this);
+        _components.Add(c);
+        Engine.Lifecycle.ComponentAdded(c);
+    }
+
+    internal void DetachComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        ThrowIfRemoved();
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsRemoved)
+                return t;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        ThrowIfRemoved();
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsRemoved)
+                results.Add(t);
+        }
+    }
+
+    /// <summary>This object's component or the first found depth-first among its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        ThrowIfRemoved();
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+            return null;
+        T? own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (Transform child in Transform.Children)
+        {
+            if (!includeInactive && !child.Owner.ActiveSelf)
+                continue;
+            T? found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ThrowIfRemoved();
+        if (!includeInactive && !ActiveSelf)
+            return;
+        GetComponents(results);
+        foreach (Transform child in Transform.Children)
+            child.Owner.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? found = t.Owner.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal override string Describe() => $"Object \"{Path}\"";
+
+    /// <summary>Slash-separated names from the root, for messages.</summary>
+    public string Path
+    {
+        get
+        {
+            Transform t = _transform;
+            return t.Parent is null ? Name : t.Parent.Owner.Path + "/" + Name;
+        }
+    }
+
+    public override string ToString() => Name;
+}

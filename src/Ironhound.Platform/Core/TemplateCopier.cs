@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ironhound.Platform.Core;
+
+/// <summary>
+/// Deep copy of an object tree with its components. References to objects, transforms and components
+/// inside the tree point at their copies; everything outside (materials, meshes, other objects) stays shared.
+/// Arrays, lists and [Serializable] classes held by components are copied so a copy never edits its template.
+/// </summary>
+internal sealed class TemplateCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFieldCache = new();
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+
+    public static SceneObject Copy(Engine engine, SceneObject source)
+    {
+        var copier = new TemplateCopier();
+        SceneObject root = copier.CloneTree(engine, source, null);
+        copier.CopyFields(source);
+        return root;
+    }
+
+    private SceneObject CloneTree(Engine engine, SceneObject source, SceneObject? parent)
+    {
+        SceneObject copy = engine.NewObject(source.Name, parent);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        Transform s = source.Transform, d = copy.Transform;
+        d.LocalPosition = s.LocalPosition;
+        d.LocalRotation = s.LocalRotation;
+        d.LocalScale = s.LocalScale;
+        if (!source.ActiveSelf)
+            copy.SetActive(false);
+        _map[source] = copy;
+        _map[s] = d;
+        foreach (Component c in source.Components)
+            _map[c] = (Component)Activator.CreateInstance(c.GetType())!;
+        foreach (Transform child in s.Children)
+            CloneTree(engine, child.Owner, copy);
+        return copy;
+    }
+
+    private void CopyFields(SceneObject source)
+    {
+        SceneObject copy = (SceneObject)_map[source];
+        foreach (Component c in source.Components)
+        {
+            var target = (Component)_map[c];
+            foreach (FieldInfo f in FieldsOf(c.GetType()))
+                f.SetValue(target, CopyValue(f.GetValue(c)));
+            target.Enabled = c.Enabled;
+            copy.AddCopiedComponent(target);
+        }
+        foreach (Transform child in source.Transform.Children)
+            CopyFields(child.Owner);
+    }
+
+    private object? CopyValue(object? value)
+    {
+        switch (value)
+        {
+            case null:
+            case string:
+            case ValueType:
+                return value;
+            case EngineObject or Transform:
+                return _map.TryGetValue(value, out object? mapped) ? mapped : value;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                for (int i = 0; i < arrayCopy.Length; i++)
+                    arrayCopy.SetValue(CopyValue(array.GetValue(i)), i);
+                return arrayCopy;
+            case IList list when IsGenericList(value.GetType()):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (object? item in list)
+                    listCopy.Add(CopyValue(item));
+                return listCopy;
+            default:
+                if (!value.GetType().IsDefined(typeof(SerializableAttribute), inherit: false))
+                    return value;
+                if (_map.TryGetValue(value, out object? done))
+                    return done;
+                object clone = Activator.CreateInstance(value.GetType())!;
+                _map[value] = clone;
+                foreach (FieldInfo f in InstanceFields(value.GetType()))
+                    f.SetValue(clone, CopyValue(f.GetValue(value)));
+                return clone;
+        }
+    }
+
+    private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>The component's own fields, from its class down to (not including) the engine's base.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? k = t; k is not null && k != typeof(Component); k = k.BaseType)
+            fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return [.. fields];
+    });
+
+    private static FieldInfo[] InstanceFields(Type type) => PlainFieldCache.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+}

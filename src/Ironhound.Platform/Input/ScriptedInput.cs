@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Ironhound.Platform.Input;
+
+/// <summary>
+/// Input from a timed script, one event per line: <c>FRAME down|up KEY-OR-BUTTON</c>,
+/// <c>FRAME axis NAME VALUE</c> or <c>FRAME pointer X Y down|up</c>. Names that are keys
+/// (<see cref="Key"/>) press keys, other names press named buttons. '#' starts a comment.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly List<(int Frame, Action<InputState.InputFrame> Apply)> _events = [];
+    private int _next;
+
+    public static ScriptedInput Parse(string text)
+    {
+        var script = new ScriptedInput();
+        int lineNumber = 0;
+        foreach (string raw in text.Split('\n'))
+        {
+            lineNumber++;
+            string line = raw.Split('#')[0].Trim();
+            if (line.Length == 0)
+                continue;
+            string[] p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+                throw new FormatException($"Input script line {lineNumber}: expected \"FRAME ACTION NAME …\", got \"{line}\".");
+            script._events.Add((frame, ParseAction(p, lineNumber)));
+        }
+        script._events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return script;
+    }
+
+    /// <summary>Adds an event in code (tests); events must be added in frame order.</summary>
+    public ScriptedInput At(int frame, Action<InputState.InputFrame> apply)
+    {
+        if (_events.Count > 0 && _events[^1].Frame > frame)
+            throw new ArgumentException("Events must be added in frame order.", nameof(frame));
+        _events.Add((frame, apply));
+        return this;
+    }
+
+    public void Sample(InputState.InputFrame frame, int frameNumber)
+    {
+        while (_next < _events.Count && _events[_next].Frame <= frameNumber)
+            _events[_next++].Apply(frame);
+    }
+
+    private static Action<InputState.InputFrame> ParseAction(string[] p, int lineNumber)
+    {
+        string name = p[2];
+        switch (p[1])
+        {
+            case "down" or "up":
+                bool down = p[1] == "down";
+                if (Enum.TryParse(name, ignoreCase: false, out Key key) && !int.TryParse(name, out _))
+                    return f => f.SetKey(key, down);
+                return f => f.SetButton(name, down);
+            case "axis" when p.Length == 4 && TryFloat(p[3], out float value):
+                return f => f.SetAxis(name, value);
+            case "pointer" when p.Length == 5 && TryFloat(p[2], out float x) && TryFloat(p[3], out float y) && p[4] is "down" or "up":
+                bool pressed = p[4] == "down";
+                return f => f.SetPointer(new System.Numerics.Vector2(x, y), pressed);
+            default:
+                throw new FormatException($"Input script line {lineNumber}: cannot read \"{string.Join(' ', p)}\".");
+        }
+    }
+
+    private static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+}

@@ -1,0 +1,37 @@
+using Ironhound.Platform.Core;
+
+namespace Ironhound.Platform.Rendering;
+
+public enum CameraClear
+{
+    /// <summary>Sky colour with a horizon gradient.</summary>
+    Sky,
+    SolidColor,
+    /// <summary>Keep what earlier cameras drew; clear depth only.</summary>
+    DepthOnly,
+}
+
+/// <summary>A view into the scene. Enabled cameras draw in order of <see cref="Depth"/>, lowest first.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public float Depth { get; set; }
+
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+
+    public Color BackgroundColor { get; set; } = new(0.45f, 0.62f, 0.85f);
+
+    /// <summary>Layers drawn by this camera, one bit per layer.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Width over height of the view; the screen's unless set.</summary>
+    public float? Aspect { get; set; }
+
+    public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Ironhound.Platform.Rendering;
+
+/// <summary>Axis-aligned box by centre and half extents.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+{
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+    public Vector3 Size => Extents * 2f;
+}
+
+/// <summary>
+/// Triangle mesh data. Front faces wind clockwise seen from outside (our left-handed convention).
+/// Assign whole arrays; the renderer uploads again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh(string name = "")
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private int[] _triangles = [];
+
+    public string Name { get; } = name;
+
+    public int Version { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value;
+            Version++;
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set
+        {
+            _normals = value;
+            Version++;
+        }
+    }
+
+    public Vector2[] Uv
+    {
+        get => _uv;
+        set
+        {
+            _uv = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            if (value.Length % 3 != 0)
+                throw new ArgumentException("Triangles come in threes.", nameof(value));
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Call after editing the vertex arrays in place.</summary>
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = _vertices[0], max = _vertices[0];
+        foreach (Vector3 v in _vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted mean of its triangles' faces.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        Normals = normals;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Ironhound.Platform.Rendering;
+
+/// <summary>Procedural meshes, centred on the origin, with normals and texture coordinates.</summary>
+public static class Primitives
+{
+    /// <summary>A flat square in the XZ plane facing +Y, split into a grid.</summary>
+    public static Mesh Plane(float size = 10f, int divisions = 10)
+    {
+        int n = Math.Max(1, divisions);
+        var builder = new MeshBuilder();
+        for (int z = 0; z <= n; z++)
+        {
+            for (int x = 0; x <= n; x++)
+            {
+                float u = x / (float)n, v = z / (float)n;
+                builder.Vertex(new Vector3((u - 0.5f) * size, 0f, (v - 0.5f) * size), Vector3.UnitY, new Vector2(u, v));
+            }
+        }
+        for (int z = 0; z < n; z++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x;
+                builder.Quad(a, a + n + 1, a + n + 2, a + 1);
+            }
+        }
+        return builder.Build("Plane");
+    }
+
+    /// <summary>A box with flat faces; <paramref name="size"/> is the full extent on each axis.</summary>
+    public static Mesh Box(Vector3 size)
+    {
+        Vector3 h = size * 0.5f;
+        var builder = new MeshBuilder();
+        ReadOnlySpan<(Vector3 Normal, Vector3 Right, Vector3 Up)> faces =
+        [
+            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+            (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        ];
+        foreach ((Vector3 normal, Vector3 right, Vector3 up) in faces)
+        {
+            // Seen from outside along -normal, "right" points right and "up" up, so a, b, c, d run clockwise.
+            Vector3 centre = normal * h, r = right * h, u = up * h;
+            int a = builder.Vertex(centre - r - u, normal, new Vector2(0, 0));
+            int b = builder.Vertex(centre - r + u, normal, new Vector2(0, 1));
+            int c = builder.Vertex(centre + r + u, normal, new Vector2(1, 1));
+            int d = builder.Vertex(centre + r - u, normal, new Vector2(1, 0));
+            builder.Quad(a, b, c, d);
+        }
+        return builder.Build("Box");
+    }
+
+    public static Mesh Box(float size = 1f) => Box(new Vector3(size));
+
+    /// <summary>An upright cylinder with capped ends.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24)
+    {
+        int n = Math.Max(3, segments);
+        float half = height * 0.5f;
+        var builder = new MeshBuilder();
+        for (int i = 0; i <= n; i++)
+        {
+            float t = i / (float)n, a = t * MathF.Tau;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            builder.Vertex(dir * radius + new Vector3(0, -half, 0), dir, new Vector2(t, 0));
+            builder.Vertex(dir * radius + new Vector3(0, half, 0), dir, new Vector2(t, 1));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = i * 2;
+            // Angle grows from +Z toward +X, i.e. clockwise seen from above and to the right seen from outside.
+            builder.Quad(a + 2, a + 3, a + 1, a);
+        }
+        foreach (float sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var normal = new Vector3(0, sign, 0);
+            int centre = builder.Vertex(normal * half, normal, new Vector2(0.5f, 0.5f));
+            int first = -1;
+            for (int i = 0; i <= n; i++)
+            {
+                float a = i / (float)n * MathF.Tau;
+                var p = new Vector3(MathF.Sin(a) * radius, sign * half, MathF.Cos(a) * radius);
+                int v = builder.Vertex(p, normal, new Vector2(0.5f + MathF.Sin(a) * 0.5f, 0.5f + MathF.Cos(a) * 0.5f));
+                if (first >= 0)
+                {
+                    if (sign > 0)
+                        builder.Triangle(centre, v - 1, v);
+                    else
+                        builder.Triangle(centre, v, v - 1);
+                }
+                first = v;
+            }
+        }
+        return builder.Build("Cylinder");
+    }
+
+    /// <summary>A UV sphere.</summary>
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    {
+        int n = Math.Max(3, segments), m = Math.Max(2, rings);
+        var builder = new MeshBuilder();
+        for (int r = 0; r <= m; r++)
+        {
+            float v = r / (float)m, polar = v * MathF.PI;
+            for (int s = 0; s <= n; s++)
+            {
+                float u = s / (float)n, a = u * MathF.Tau;
+                var dir = new Vector3(MathF.Sin(polar) * MathF.Sin(a), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(a));
+                builder.Vertex(dir * radius, dir, new Vector2(u, 1f - v));
+            }
+        }
+        for (int r = 0; r < m; r++)
+        {
+            for (int s = 0; s < n; s++)
+            {
+                int a = r * (n + 1) + s, below = a + n + 1;
+                builder.Quad(below, a, a + 1, below + 1);
+            }
+        }
+        return builder.Build("Sphere");
+    }
+
+    private sealed class MeshBuilder
+    {
+        private readonly List<Vector3> _positions = [];
+        private readonly List<Vector3> _normals = [];
+        private readonly List<Vector2> _uv = [];
+        private readonly List<int> _triangles = [];
+
+        public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            _positions.Add(position);
+            _normals.Add(normal);
+            _uv.Add(uv);
+            return _positions.Count - 1;
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            _triangles.Add(a);
+            _triangles.Add(b);
+            _triangles.Add(c);
+        }
+
+        /// <summary>Four corners in clockwise order seen from the front.</summary>
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        public Mesh Build(string name)
+        {
+            var mesh = new Mesh(name)
+            {
+                Vertices = [.. _positions],
+                Normals = [.. _normals],
+                Uv = [.. _uv],
+                Triangles = [.. _triangles],
+            };
+            mesh.RecalculateBounds();
+            return mesh;
+        }
+    }
+}
