@@ -53,6 +53,9 @@ public sealed class Engine
 
     public string SceneName { get; private set; } = "";
 
+    /// <summary>Counts scene loads, so caches of a scene's resources know when to let go.</summary>
+    public int LoadCount { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal Lifecycle Lifecycle { get; }
@@ -250,6 +253,7 @@ public sealed class Engine
         Store.Flush();
         Unload();
         SceneName = name;
+        LoadCount++;
         Lifecycle.BeginDeferral();
         try
         {

@@ -7,8 +7,6 @@ public enum CameraClear
     /// <summary>Sky colour with a horizon gradient.</summary>
     Sky,
     SolidColor,
-    /// <summary>Keep what earlier cameras drew; clear depth only.</summary>
-    DepthOnly,
 }
 
 /// <summary>A view into the scene. Enabled cameras draw in order of <see cref="Depth"/>, lowest first.</summary>
@@ -29,9 +27,6 @@ public sealed class Camera : Component
 
     /// <summary>Layers drawn by this camera, one bit per layer.</summary>
     public int CullingMask { get; set; } = ~0;
-
-    /// <summary>Width over height of the view; the screen's unless set.</summary>
-    public float? Aspect { get; set; }
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 }

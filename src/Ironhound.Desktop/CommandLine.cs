@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Ironhound.Desktop;
+
+/// <summary>The program's options; see <see cref="Usage"/>.</summary>
+internal sealed record CommandLine
+{
+    public string Scene { get; init; } = Content.GameScenes.First;
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int Seed { get; init; }
+    public string? DataDir { get; init; }
+    public float? FixedFrameTime { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? ScreenshotFrame { get; init; }
+    public string? InputScript { get; init; }
+    public bool Report { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: ironhound [options]
+          --scene NAME            start in this scene (default: title)
+          --headless              run without a window (needs --frames)
+          --frames N              run N frames, then exit
+          --seed N                seed of the random source (default 0)
+          --data-dir DIR          keep the progress store in DIR
+          --fixed-frame-time S    advance every frame by S seconds instead of the clock
+          --input FILE            play a timed input script
+          --screenshot PATH       save a picture of one frame (with --at-frame)
+          --at-frame N            the frame to picture (default: the last)
+          --report                print one JSON line about the run on exit
+          --help                  show this text
+        """;
+
+    /// <summary>Reads the arguments; a message in <paramref name="error"/> when they do not make sense.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            if (TakesValue(arg))
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{arg} needs a value", out error);
+                value = args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--report": options = options with { Report = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--scene": options = options with { Scene = value! }; break;
+                case "--data-dir": options = options with { DataDir = value }; break;
+                case "--screenshot": options = options with { ScreenshotPath = value }; break;
+                case "--input": options = options with { InputScript = value }; break;
+                case "--frames" when PositiveInt(value) is { } frameCount: options = options with { Frames = frameCount }; break;
+                case "--at-frame" when PositiveInt(value) is { } atFrame: options = options with { ScreenshotFrame = atFrame }; break;
+                case "--frames" or "--at-frame": return Fail($"{arg} needs a positive whole number", out error);
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--seed": return Fail("--seed needs a whole number", out error);
+                case "--fixed-frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt is > 0f and <= 1f:
+                    options = options with { FixedFrameTime = dt };
+                    break;
+                case "--fixed-frame-time": return Fail("--fixed-frame-time needs seconds above 0 and at most 1", out error);
+                default: return Fail($"unknown option \"{arg}\"", out error);
+            }
+        }
+        if (options.Headless && options.Frames is null)
+            return Fail("--headless needs --frames", out error);
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Fail("--screenshot needs a window; leave out --headless", out error);
+        if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
+            return Fail("--at-frame goes with --screenshot", out error);
+        if (options.ScreenshotPath is not null && options.ScreenshotFrame is null && options.Frames is null)
+            return Fail("--screenshot needs --at-frame or --frames", out error);
+        if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
+            return Fail("--at-frame lies after the last frame", out error);
+        return options;
+    }
+
+    /// <summary>The frame to picture, counting from 1.</summary>
+    public int? PictureFrame => ScreenshotPath is null ? null : ScreenshotFrame ?? Frames;
+
+    private static bool TakesValue(string arg) =>
+        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--input";
+
+    private static int? PositiveInt(string? s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+    private static CommandLine? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

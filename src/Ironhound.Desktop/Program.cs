@@ -1,0 +1,73 @@
+using Ironhound.Content;
+using Ironhound.Desktop;
+using Ironhound.Desktop.Window;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Storage;
+
+CommandLine? options = CommandLine.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine($"ironhound: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+SceneRegistry scenes = GameScenes.CreateRegistry();
+if (!scenes.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"ironhound: there is no scene \"{options.Scene}\"; scenes: {string.Join(", ", scenes.Names)}");
+    return 2;
+}
+if (!options.Headless && !WindowHost.DisplayAvailable)
+{
+    Console.Error.WriteLine("ironhound: no display to open a window on; run under a desktop, under xvfb-run, or with --headless --frames N");
+    return 1;
+}
+
+ScriptedInput? script = null;
+if (options.InputScript is { } scriptPath)
+{
+    try
+    {
+        script = ScriptedInput.Parse(File.ReadAllText(scriptPath));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+    {
+        Console.Error.WriteLine($"ironhound: cannot use input script {scriptPath}: {e.Message}");
+        return 2;
+    }
+}
+
+var log = new GameLog(Console.Error);
+string dataDir = options.DataDir ?? DataFolder.Default;
+using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
+var engine = new Engine(scenes, store, log, options.Seed) { InputSource = script };
+try
+{
+    engine.LoadSceneNow(options.Scene);
+    if (options.Headless)
+    {
+        float frameTime = options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime;
+        for (int i = 0; i < options.Frames; i++)
+            engine.Frame(frameTime);
+    }
+    else
+    {
+        new WindowHost(engine, options, dataDir).Run();
+    }
+}
+catch (Exception e)
+{
+    // A fault outside any component (a broken scene build, the window): say what happened, no stack trace.
+    Console.Error.WriteLine($"ironhound: stopped: {e.Message}");
+    return 1;
+}
+if (options.Report)
+    Console.WriteLine(RunReport.Write(engine));
+return 0;

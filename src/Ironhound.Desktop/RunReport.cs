@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Ironhound.Platform.Core;
+
+namespace Ironhound.Desktop;
+
+/// <summary>The one JSON line printed on exit with --report: how far the run got and what the store holds.</summary>
+internal static class RunReport
+{
+    public static string Write(Engine engine)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", engine.SceneName);
+            json.WriteNumber("frames", engine.Time.FrameCount);
+            json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
+            json.WriteNumber("physicsSteps", engine.Time.PhysicsStepCount);
+            json.WriteStartObject("store");
+            foreach ((string key, object value) in engine.Store.Entries)
+            {
+                switch (value)
+                {
+                    case int i: json.WriteNumber(key, i); break;
+                    case float f: json.WriteNumber(key, f); break;
+                    default: json.WriteString(key, value.ToString()); break;
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// The one place where the game's left-handed world meets the renderer's right-handed one: Z flips.
+/// World and camera flip together, so the picture and its winding stay as they are: our clockwise
+/// front faces must be reversed to the counter-clockwise order GL culls by.
+/// </summary>
+internal static class Handedness
+{
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>Index order of a triangle for the renderer.</summary>
+    public static (int A, int B, int C) ToRenderer(int a, int b, int c) => (a, c, b);
+
+    public static Vector3 ToRenderer(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>A model matrix (row-vector, ours) in the renderer's layout and space.</summary>
+    public static Matrix4x4 ToRenderer(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
+}

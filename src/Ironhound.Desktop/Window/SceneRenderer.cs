@@ -1,0 +1,290 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+using Raylib_cs;
+using Camera = Ironhound.Platform.Rendering.Camera;
+using Color = Ironhound.Platform.Rendering.Color;
+using Image = Ironhound.Platform.UI.Image;
+using Material = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
+using Text = Ironhound.Platform.UI.Text;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Ironhound.Platform.Core.Transform;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// Draws a frame: every enabled camera by depth (sky, lit meshes, fog), then the canvases by sort order.
+/// </summary>
+internal sealed class SceneRenderer : IRenderer, IDisposable
+{
+    private readonly GpuResources _gpu;
+    private readonly Shader _sceneShader;
+    private readonly Shader _radialShader;
+    private readonly Material _material;
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private readonly Texture2D _white;
+    private readonly ShaderSlots _slots;
+    private readonly int _radialFill;
+    private readonly int _radialClockwise;
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<Canvas> _canvases = [];
+    private int _loadCount = -1;
+
+    public SceneRenderer(string fontPath, Action<string> log)
+    {
+        _gpu = new GpuResources(log);
+        _sceneShader = Raylib.LoadShaderFromMemory(Shaders.SceneVertex, Shaders.SceneFragment);
+        _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
+        _slots = new ShaderSlots(_sceneShader);
+        _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
+        _radialClockwise = Raylib.GetShaderLocation(_radialShader, "clockwise");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _sceneShader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (File.Exists(fontPath))
+        {
+            _font = Raylib.LoadFontEx(fontPath, 64, null!, 0);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _ownsFont = true;
+        }
+        else
+        {
+            log($"Font {fontPath} is missing; using the built-in font.");
+            _font = Raylib.GetFontDefault();
+        }
+    }
+
+    /// <summary>When set, the next frame is also saved as a picture here.</summary>
+    public string? CapturePath { get; set; }
+
+    public void Render(Engine engine)
+    {
+        if (engine.LoadCount != _loadCount)
+        {
+            // A new scene brings its own meshes and textures; the old ones go.
+            _gpu.Dispose();
+            _loadCount = engine.LoadCount;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        DrawCameras(engine);
+        DrawCanvases(engine);
+        if (CapturePath is { } path)
+        {
+            Capture(path);
+            CapturePath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void DrawCameras(Engine engine)
+    {
+        _cameras.Clear();
+        engine.FindAll(_cameras);
+        _cameras.RemoveAll(static c => !c.Enabled);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        if (_cameras.Count == 0)
+            return;
+        _renderers.Clear();
+        engine.FindAll(_renderers);
+        SetLighting(engine);
+        foreach (Camera camera in _cameras)
+            DrawCamera(engine, camera);
+    }
+
+    private void SetLighting(Engine engine)
+    {
+        _lights.Clear();
+        engine.FindAll(_lights);
+        Light? sun = _lights.Find(static l => l.Enabled);
+        Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
+        Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
+        RenderSettings settings = engine.RenderSettings;
+        _slots.SetVector3(_slots.LightDir, Vector3.Normalize(direction));
+        _slots.SetVector3(_slots.LightColor, new Vector3(light.R, light.G, light.B));
+        _slots.SetVector3(_slots.Ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
+        _slots.SetVector3(_slots.FogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        float mode = !settings.Fog ? 0f : settings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        _slots.SetVector4(_slots.FogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
+    }
+
+    private unsafe void DrawCamera(Engine engine, Camera camera)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Each camera starts from a clean picture and depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        if (camera.Clear == CameraClear.Sky)
+        {
+            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
+            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.BackgroundColor), ToRl(horizon));
+            Rlgl.DrawRenderBatchActive();
+        }
+        Transform t = camera.Transform;
+        Vector3 eye = t.Position;
+        var view = new Camera3D
+        {
+            Position = Handedness.ToRenderer(eye),
+            Target = Handedness.ToRenderer(eye + t.Forward),
+            Up = Handedness.ToRenderer(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _slots.SetVector3(_slots.ViewPos, view.Position);
+        Raylib.BeginMode3D(view);
+        foreach (MeshRenderer r in _renderers)
+        {
+            if (!r.Enabled || r.SharedMaterial is not { } material || !camera.Sees(r.Owner.Layer))
+                continue;
+            if (r.GetComponent<MeshFilter>()?.Mesh is not { } mesh || !_gpu.TryGetMesh(mesh, out Mesh gpuMesh))
+                continue;
+            _slots.SetFloat(_slots.Lit, material.Shading == Shading.Lit ? 1f : 0f);
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(material.Color);
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? _gpu.GetTexture(tex) : _white;
+            Raylib.DrawMesh(gpuMesh, _material, Handedness.ToRenderer(r.Transform.LocalToWorld));
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawCanvases(Engine engine)
+    {
+        _canvases.Clear();
+        engine.FindAll(_canvases);
+        _canvases.RemoveAll(static c => !c.Enabled);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (Canvas canvas in _canvases)
+        {
+            float scale = canvas.ScaleFactor;
+            DrawElements(canvas.Owner, scale, Raylib.GetScreenHeight());
+        }
+    }
+
+    private void DrawElements(SceneObject obj, float scale, int screenHeight)
+    {
+        if (!obj.ActiveSelf)
+            return;
+        if (obj.GetComponent<RectLayout>() is { } layout)
+        {
+            Rect r = layout.Resolve();
+            var screen = new Rectangle(r.X * scale, screenHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+            if (obj.GetComponent<Image>() is { Enabled: true } image)
+                DrawImage(image, screen);
+            if (obj.GetComponent<Text>() is { Enabled: true } text)
+                DrawText(text, screen, scale);
+        }
+        foreach (Transform child in obj.Transform.Children)
+            DrawElements(child.Owner, scale, screenHeight);
+    }
+
+    private void DrawImage(Image image, Rectangle dest)
+    {
+        Texture2D tex = image.Texture is { } t ? _gpu.GetTexture(t) : _white;
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        RlColor tint = ToRl(image.Color);
+        if (image.Type == ImageType.Simple)
+        {
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float fill = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawTexturePro(tex, source with { Width = tex.Width * fill }, dest with { Width = dest.Width * fill }, Vector2.Zero, 0f, tint);
+                break;
+            case FillMethod.Vertical:
+                float cut = 1f - fill;
+                Raylib.DrawTexturePro(tex, source with { Y = tex.Height * cut, Height = tex.Height * fill },
+                    dest with { Y = dest.Y + dest.Height * cut, Height = dest.Height * fill }, Vector2.Zero, 0f, tint);
+                break;
+            case FillMethod.Radial360:
+                Raylib.BeginShaderMode(_radialShader);
+                Raylib.SetShaderValue(_radialShader, _radialFill, fill, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_radialShader, _radialClockwise, image.FillClockwise ? 1f : 0f, ShaderUniformDataType.Float);
+                Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+                Raylib.EndShaderMode();
+                break;
+        }
+    }
+
+    private void DrawText(Text text, Rectangle box, float scale)
+    {
+        if (text.Value.Length == 0)
+            return;
+        float size = text.FontSize * scale, spacing = size / 16f;
+        string[] lines = text.Value.Split('\n');
+        float lineHeight = size * 1.15f;
+        float blockHeight = lineHeight * lines.Length;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float y = box.Y + row switch { 0 => 0f, 1 => (box.Height - blockHeight) / 2f, _ => box.Height - blockHeight };
+        RlColor color = ToRl(text.Color);
+        foreach (string line in lines)
+        {
+            float width = Raylib.MeasureTextEx(_font, line, size, spacing).X;
+            float x = box.X + column switch { 0 => 0f, 1 => (box.Width - width) / 2f, _ => box.Width - width };
+            Raylib.DrawTextEx(_font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        Raylib.ExportImage(shot, path);
+        Raylib.UnloadImage(shot);
+    }
+
+    private static RlColor ToRl(Color c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        if (_ownsFont)
+            Raylib.UnloadFont(_font);
+        Raylib.UnloadShader(_radialShader);
+        // The material shares our shader: free only its map array, then the shader once.
+        unsafe
+        {
+            Raylib.MemFree(_material.Maps);
+        }
+        Raylib.UnloadShader(_sceneShader);
+    }
+
+    /// <summary>Uniform locations of the scene shader, checked once at load.</summary>
+    private sealed class ShaderSlots(Shader shader)
+    {
+        public int LightDir { get; } = Raylib.GetShaderLocation(shader, "lightDir");
+        public int LightColor { get; } = Raylib.GetShaderLocation(shader, "lightColor");
+        public int Ambient { get; } = Raylib.GetShaderLocation(shader, "ambient");
+        public int Lit { get; } = Raylib.GetShaderLocation(shader, "lit");
+        public int ViewPos { get; } = Raylib.GetShaderLocation(shader, "viewPos");
+        public int FogColor { get; } = Raylib.GetShaderLocation(shader, "fogColor");
+        public int FogParams { get; } = Raylib.GetShaderLocation(shader, "fogParams");
+
+        public void SetFloat(int slot, float v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Float);
+
+        public void SetVector3(int slot, Vector3 v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Vec3);
+
+        public void SetVector4(int slot, Vector4 v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Vec4);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Ironhound.Desktop.Window;
+
+/// <summary>GLSL 330 sources of our shaders.</summary>
+internal static class Shaders
+{
+    public const string SceneVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // fogParams: x = mode (0 off, 1 linear, 2 exponential, 3 exponential squared), y = density, z = start, w = end.
+    public const string SceneFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main() {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 rgb = albedo.rgb;
+            if (lit > 0.5) {
+                float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                rgb *= ambient + lightColor * ndl;
+            }
+            float d = length(viewPos - fragPosition);
+            float visible = 1.0;
+            if (fogParams.x > 2.5) { float f = fogParams.y * d; visible = exp(-f * f); }
+            else if (fogParams.x > 1.5) visible = exp(-fogParams.y * d);
+            else if (fogParams.x > 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+            finalColor = vec4(mix(fogColor, rgb, clamp(visible, 0.0, 1.0)), albedo.a);
+        }
+        """;
+
+    // Shows the part of a picture swept from 12 o'clock by the fill share.
+    public const string RadialFillFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float fill;
+        uniform float clockwise;
+        out vec4 finalColor;
+        void main() {
+            vec2 l = fragTexCoord - 0.5;
+            if (clockwise < 0.5) l.x = -l.x;
+            float a = atan(l.x, -l.y);
+            if ((a < 0.0 ? a + 6.2831853 : a) / 6.2831853 > fill) discard;
+            finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+        }
+        """;
+}

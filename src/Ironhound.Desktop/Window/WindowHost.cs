@@ -1,0 +1,72 @@
+using Ironhound.Platform.Core;
+using Raylib_cs;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>Runs the engine in a resizable window: the real clock (or a fixed step), devices, drawing.</summary>
+internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder)
+{
+    private const int StartWidth = 1280, StartHeight = 720;
+
+    /// <summary>False when there is no display to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Ironhound");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        // A fixed step is for repeatable runs: draw as fast as possible instead of pacing to the display.
+        Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
+        var renderer = new SceneRenderer(fontPath, engine.Log.Write);
+        engine.Renderer = renderer;
+        engine.InputSource ??= new DeviceInput();
+        try
+        {
+            Loop(renderer);
+        }
+        finally
+        {
+            // GPU resources go before the window that owns their context.
+            engine.Renderer = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(SceneRenderer renderer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && (options.Frames is null || frame < options.Frames))
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !BackOut())
+                break;
+            frame++;
+            if (frame == options.PictureFrame)
+                renderer.CapturePath = options.ScreenshotPath;
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                renderer.CapturePath = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            engine.Screen.Width = Raylib.GetScreenWidth();
+            engine.Screen.Height = Raylib.GetScreenHeight();
+            engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
+        }
+    }
+
+    /// <summary>Escape leaves a mission for the title; on the title it ends the game.</summary>
+    private bool BackOut()
+    {
+        if (engine.SceneName == Content.GameScenes.First)
+            return false;
+        engine.LoadScene(Content.GameScenes.First);
+        return true;
+    }
+}
