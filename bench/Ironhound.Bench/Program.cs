@@ -1,0 +1,12 @@
+using BenchmarkDotNet.Running;
+using Ironhound.Bench;
+
+// "mission [SCENE] [FRAMES]" runs a whole headless mission; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "mission")
+{
+    string scene = args.Length > 1 ? args[1] : "1";
+    int frames = args.Length > 2 && int.TryParse(args[2], out int n) && n > 0 ? n : 3600;
+    MissionRun.Run(scene, frames, 1f / 60f);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

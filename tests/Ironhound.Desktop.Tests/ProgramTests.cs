@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace Ironhound.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void A_headless_mission_reports_the_time_out_in_one_json_line()
+    {
+        string data = GameProcess.TempFolder();
+
+        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", "0.0166667",
+            "--frames", "4000", "--report", "--data-dir", data]);
+
+        Assert.Equal(0, run.ExitCode);
+        string line = Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using JsonDocument report = JsonDocument.Parse(line);
+        Assert.Equal(4000, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("GameOverTime", report.RootElement.GetProperty("store").GetProperty("State").GetString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_lists_the_scenes_and_fails()
+    {
+        GameProcess.Result run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "99", "--data-dir", GameProcess.TempFolder()]);
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("no scene \"99\"", run.Error);
+        Assert.Contains("1, title", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Fact]
+    public void A_malformed_option_prints_the_usage_and_fails()
+    {
+        GameProcess.Result run = GameProcess.Run(["--frames", "many"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: ironhound", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_politely()
+    {
+        GameProcess.Result run = GameProcess.Run(["--frames", "1", "--data-dir", GameProcess.TempFolder()], display: null);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display", run.Error);
+    }
+}
