@@ -16,6 +16,7 @@ public sealed class Engine
     private readonly List<EngineObject> _removeAtEndOfFrame = [];
     private readonly List<(EngineObject Target, double Due)> _removeLater = [];
     private string? _pendingScene;
+    private bool _inFrame;
 
     public Engine(SceneRegistry scenes, ProgressStore store, GameLog log, int seed = 0)
     {
@@ -245,9 +246,11 @@ public sealed class Engine
         _pendingScene = name;
     }
 
-    /// <summary>Replaces the scene at once; hosts use it for the first scene.</summary>
+    /// <summary>Replaces the scene at once; for hosts, between frames. Components use <see cref="LoadScene"/>.</summary>
     public void LoadSceneNow(string name)
     {
+        if (_inFrame)
+            throw new InvalidOperationException("A scene cannot be replaced in the middle of a frame; use LoadScene.");
         Action<Engine> build = Scenes.Get(name);
         _pendingScene = null;
         Store.Flush();
@@ -267,10 +270,11 @@ public sealed class Engine
 
     private void Unload()
     {
-        foreach (SceneObject root in _roots.ToArray())
-            RemoveTree(root);
-        foreach (SceneObject template in _templates.ToArray())
-            RemoveTree(template);
+        // Removal callbacks may make objects; those belong to the old scene too.
+        while (_roots.Count > 0)
+            RemoveTree(_roots[0]);
+        while (_templates.Count > 0)
+            RemoveTree(_templates[0]);
         Lifecycle.Clear();
         Sequences.Clear();
         Timers.Clear();
@@ -281,6 +285,22 @@ public sealed class Engine
 
     /// <summary>One frame of the game loop, in the engine's fixed order.</summary>
     public void Frame(float realDeltaSeconds)
+    {
+        _inFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        if (_pendingScene is { } next)
+            LoadSceneNow(next);
+        Store.Tick(Time.RealNow);
+    }
+
+    private void RunFrame(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(InputSource, Time.FrameCount);
@@ -296,7 +316,6 @@ public sealed class Engine
         Lifecycle.RunStep(Callback.OnLateFrame);
         Renderer?.Render(this);
         EndFrame();
-        Store.Tick(Time.RealNow);
     }
 
     private void EndFrame()
@@ -318,11 +337,12 @@ public sealed class Engine
         }
         _removeAtEndOfFrame.Clear();
         Lifecycle.Compact();
-        if (_pendingScene is { } next)
-            LoadSceneNow(next);
     }
 
     /// <summary>A callback failed: log it with its object and component; the frame goes on.</summary>
-    internal void ReportError(Component c, string callback, Exception e) =>
-        Log.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message}");
+    internal void ReportError(Component c, string callback, Exception e)
+    {
+        string? where = e.StackTrace?.Split('\n', 2)[0].Trim();
+        Log.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message} {where}".TrimEnd());
+    }
 }

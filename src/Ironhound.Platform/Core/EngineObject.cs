@@ -32,7 +32,7 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsRemoved;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsRemoved;
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsRemoved);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

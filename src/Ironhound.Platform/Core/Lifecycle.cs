@@ -81,13 +81,14 @@ internal sealed class Lifecycle(Engine engine)
 
     private void Deactivate(SceneObject obj)
     {
-        foreach (Component c in obj.Components)
+        // Snapshots, as in Activate: a disable callback may add or remove components and children.
+        foreach (Component c in obj.Components.ToArray())
         {
             if (c.EnableDelivered)
                 DeliverDisable(c);
         }
         engine.Sequences.StopAll(obj);
-        foreach (Transform child in obj.Transform.Children)
+        foreach (Transform child in obj.Transform.Children.ToArray())
         {
             if (child.Owner.ActiveSelf)
                 Deactivate(child.Owner);

@@ -17,11 +17,14 @@ public static class MathX
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 
-    /// <summary>Wraps an angle into 0 … 360.</summary>
+    /// <summary>Wraps an angle into 0 … 360, 360 itself excluded.</summary>
     public static float Repeat360(float degrees)
     {
         float r = degrees % 360f;
-        return r < 0f ? r + 360f : r;
+        if (r < 0f)
+            r += 360f;
+        // A tiny negative remainder plus 360 rounds to 360 itself.
+        return r < 360f ? r : 0f;
     }
 
     /// <summary>Signed shortest difference b − a in −180 … 180.</summary>
@@ -58,7 +61,7 @@ public static class MathX
         if (target - current > 0f == result > target)
         {
             result = target;
-            velocity = (result - target) / deltaTime;
+            velocity = 0f;
         }
         return result;
     }

@@ -52,6 +52,8 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
+            if (IsRemoved)
+                return false;
             for (Transform? t = _transform; t is not null; t = t.Parent)
             {
                 if (!t.Owner.ActiveSelf)
@@ -158,11 +160,14 @@ public sealed class SceneObject : EngineObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         ThrowIfRemoved();
-        if (!includeInactive && !ActiveSelf)
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
             return;
         GetComponents(results);
         foreach (Transform child in Transform.Children)
-            child.Owner.GetComponentsInChildren(results, includeInactive);
+        {
+            if (includeInactive || child.Owner.ActiveSelf)
+                child.Owner.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

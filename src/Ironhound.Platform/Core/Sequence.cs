@@ -14,6 +14,7 @@ public sealed class Sequence
 {
     private readonly Stack<IEnumerator> _frames = new();
     private double _resumeAt;
+    private int _ranInFrame;
     private Sequence? _awaiting;
 
     internal Sequence(Component owner, IEnumerator routine)
@@ -28,12 +29,15 @@ public sealed class Sequence
 
     public void Stop() => IsDone = true;
 
-    internal bool Ready(double now) => now >= _resumeAt && (_awaiting is null || _awaiting.IsDone);
+    /// <summary>Never in the frame it last ran, so one launched mid-frame still waits a whole frame on <c>null</c>.</summary>
+    internal bool Ready(double now, int frame) =>
+        frame > _ranInFrame && now >= _resumeAt && (_awaiting is null || _awaiting.IsDone);
 
     /// <summary>Runs to the next wait; a failure ends the sequence.</summary>
     internal void Step(Engine engine)
     {
         _awaiting = null;
+        _ranInFrame = engine.Time.FrameCount;
         while (!IsDone)
         {
             IEnumerator top = _frames.Peek();
@@ -98,11 +102,12 @@ internal sealed class SequenceRunner(Engine engine)
     public void Resume()
     {
         double now = engine.Time.NowPrecise;
+        int frame = engine.Time.FrameCount;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             Sequence s = _running[i];
-            if (!s.IsDone && s.Ready(now))
+            if (!s.IsDone && s.Ready(now, frame))
                 s.Step(engine);
         }
         _running.RemoveAll(s => s.IsDone);

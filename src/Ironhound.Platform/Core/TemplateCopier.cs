@@ -51,8 +51,9 @@ internal sealed class TemplateCopier
             var target = (Component)_map[c];
             foreach (FieldInfo f in FieldsOf(c.GetType()))
                 f.SetValue(target, CopyValue(f.GetValue(c)));
-            target.Enabled = c.Enabled;
+            // Enabled reaches the engine through the owner, so attach first.
             copy.AddCopiedComponent(target);
+            target.Enabled = c.Enabled;
         }
         foreach (Transform child in source.Transform.Children)
             CopyFields(child.Owner);

@@ -14,7 +14,7 @@ public sealed class ScriptedInput : IInputSource
 
     public static ScriptedInput Parse(string text)
     {
-        var script = new ScriptedInput();
+        var events = new List<(int Frame, Action<InputState.InputFrame> Apply)>();
         int lineNumber = 0;
         foreach (string raw in text.Split('\n'))
         {
@@ -25,9 +25,11 @@ public sealed class ScriptedInput : IInputSource
             string[] p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
                 throw new FormatException($"Input script line {lineNumber}: expected \"FRAME ACTION NAME …\", got \"{line}\".");
-            script._events.Add((frame, ParseAction(p, lineNumber)));
+            events.Add((frame, ParseAction(p, lineNumber)));
         }
-        script._events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        var script = new ScriptedInput();
+        // A stable sort: events of one frame keep their script order.
+        script._events.AddRange(events.OrderBy(e => e.Frame));
         return script;
     }
 

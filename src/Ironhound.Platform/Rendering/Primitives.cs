@@ -120,7 +120,11 @@ public static class Primitives
             for (int s = 0; s < n; s++)
             {
                 int a = r * (n + 1) + s, below = a + n + 1;
-                builder.Quad(below, a, a + 1, below + 1);
+                // Clockwise from outside; the first and last rings sit on the poles, where one of the pair has no area.
+                if (r > 0)
+                    builder.Triangle(a, below, a + 1);
+                if (r < m - 1)
+                    builder.Triangle(a + 1, below, below + 1);
             }
         }
         return builder.Build("Sphere");

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+
+namespace Ironhound.Platform.Tests;
+
+public class InputTests
+{
+    private static HeadlessHost Play(string script)
+    {
+        HeadlessHost host = TestScene.Host(_ => { });
+        host.Input = ScriptedInput.Parse(script);
+        return host;
+    }
+
+    /// <summary>Runs one frame at a time and reads the input state the frame saw.</summary>
+    private static List<T> EachFrame<T>(HeadlessHost host, int frames, Func<InputState, T> read)
+    {
+        var seen = new List<T>();
+        for (int i = 0; i < frames; i++)
+        {
+            host.RunFrames(1);
+            seen.Add(read(host.Engine.Input));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_key_press_is_down_for_exactly_one_frame_held_until_released_and_up_for_one_frame()
+    {
+        HeadlessHost host = Play("""
+            2 down Space
+            4 up Space
+            """);
+
+        var seen = EachFrame(host, 5, i => (i.GetKeyDown(Key.Space), i.GetKey(Key.Space), i.GetKeyUp(Key.Space)));
+
+        Assert.Equal(
+            [(false, false, false), (true, true, false), (false, true, false), (false, false, true), (false, false, false)],
+            seen);
+    }
+
+    [Fact]
+    public void Names_that_are_not_keys_press_named_buttons()
+    {
+        HeadlessHost host = Play("""
+            1 down Fire1
+            3 up Fire1
+            """);
+
+        var seen = EachFrame(host, 4, i => (i.GetButtonDown("Fire1"), i.GetButton("Fire1"), i.GetButtonUp("Fire1")));
+
+        Assert.Equal([(true, true, false), (false, true, false), (false, false, true), (false, false, false)], seen);
+        Assert.False(host.Engine.Input.GetKey(Key.F1));
+    }
+
+    [Fact]
+    public void Axis_values_hold_until_changed()
+    {
+        HeadlessHost host = Play("""
+            2 axis Horizontal -0.5
+            4 axis Horizontal 1
+            """);
+
+        Assert.Equal([0f, -0.5f, -0.5f, 1f, 1f], EachFrame(host, 5, i => i.GetAxis("Horizontal")));
+    }
+
+    [Fact]
+    public void The_pointer_moves_and_presses_with_edges()
+    {
+        HeadlessHost host = Play("""
+            1 pointer 10 20 up
+            2 pointer 30 40.5 down
+            3 pointer 50 60 up
+            """);
+
+        var seen = EachFrame(host, 3, i => (i.PointerPosition, i.PointerDown, i.PointerPressed, i.PointerReleased));
+
+        Assert.Equal(
+            [(new Vector2(10, 20), false, false, false), (new Vector2(30, 40.5f), true, true, false), (new Vector2(50, 60), false, false, true)],
+            seen);
+    }
+
+    [Fact]
+    public void A_press_holds_its_edge_through_every_step_and_callback_of_its_frame()
+    {
+        KeyWatcher? watcher = null;
+        HeadlessHost host = TestScene.Host(e => watcher = e.CreateObject("W").AddComponent<KeyWatcher>(), frameTime: 0.06f);
+        host.Input = ScriptedInput.Parse("1 down Return");
+
+        host.RunFrames(2);
+
+        Assert.Equal(["step", "step", "step", "frame", "late"], watcher!.SawKeyDown);
+    }
+
+    [Fact]
+    public void Comments_blank_lines_and_lines_out_of_frame_order_are_accepted()
+    {
+        HeadlessHost host = Play("""
+            # warm-up
+            3 up W   # let go
+
+            1 down W
+            """);
+
+        Assert.Equal([true, true, false], EachFrame(host, 3, i => i.GetKey(Key.W)));
+    }
+
+    [Fact]
+    public void Events_of_one_frame_apply_in_script_order()
+    {
+        string script = string.Join('\n', Enumerable.Range(0, 40).Select(i => $"{(i % 3 == 0 ? 2 : 1)} axis Throttle {i}"));
+        HeadlessHost host = Play(script);
+
+        Assert.Equal([38f, 39f], EachFrame(host, 2, i => i.GetAxis("Throttle")));
+    }
+
+    [Theory]
+    [InlineData("1 down")]
+    [InlineData("x down Space")]
+    [InlineData("-1 down Space")]
+    [InlineData("1 press Space")]
+    [InlineData("1 axis Horizontal")]
+    [InlineData("1 axis Horizontal fast")]
+    [InlineData("1 pointer 10 down")]
+    [InlineData("1 pointer 10 20 held")]
+    public void A_malformed_line_is_refused_with_its_line_number(string bad)
+    {
+        var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 down Space\n" + bad));
+
+        Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public List<string> SawKeyDown { get; } = [];
+
+        private void Check(string callback)
+        {
+            if (Input.GetKeyDown(Key.Return))
+                SawKeyDown.Add(callback);
+        }
+
+        protected internal override void OnPhysicsStep() => Check("step");
+
+        protected internal override void OnFrame() => Check("frame");
+
+        protected internal override void OnLateFrame() => Check("late");
+    }
+}
