@@ -1,35 +1,142 @@
+using Microsoft.Data.Sqlite;
+
 namespace Ironhound.Platform.Storage;
 
-// Interim in-memory store; the file-backed one replaces this file.
+/// <summary>
+/// The game's progress, and the running mission's blackboard. Reads and writes are in memory;
+/// changes reach the file in batches, at most half a second late.
+/// </summary>
+/// <remarks>
+/// Each key holds an int, a float or a string. Reading an absent key, or one of another type,
+/// gives 0, 0f or "". Not thread-safe: the game's main thread owns it.
+/// </remarks>
 public sealed class ProgressStore : IDisposable
 {
-    private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Batches a burst of writes into one transaction, and bounds what a crash can lose.
+    private const double FlushDelaySeconds = 0.5;
 
-    public static ProgressStore InMemory() => new();
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private readonly Action<string> _report;
+    private ProgressFile? _file;
+    private double? _lastTick;
+    private double? _oldestDirtyAt;
 
-    public static ProgressStore Open(string directory, Action<string> report)
+    private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report)
     {
-        _ = (directory, report);
-        return new();
+        _file = file;
+        _values = values;
+        _report = report;
     }
 
-    public IEnumerable<KeyValuePair<string, object>> Entries => _values;
+    /// <summary>Every key with its boxed value (int, float or string), ordered by key (ordinal).</summary>
+    public IEnumerable<KeyValuePair<string, object>> Entries =>
+        _values
+            .OrderBy(entry => entry.Key, StringComparer.Ordinal)
+            .Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Boxed));
 
-    public int GetInt(string key) => _values.GetValueOrDefault(key) is int v ? v : 0;
+    /// <summary>A store without a file.</summary>
+    public static ProgressStore InMemory() =>
+        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), _ => { });
 
-    public float GetFloat(string key) => _values.GetValueOrDefault(key) is float v ? v : 0f;
+    /// <summary>
+    /// Opens <c>progress.db</c> in <paramref name="directory"/>, creating both if missing. Never throws
+    /// for a bad file or folder: a damaged file is moved aside and replaced; when nothing can be
+    /// written, the store works in memory. <paramref name="report"/> gets one line for either.
+    /// </summary>
+    public static ProgressStore Open(string directory, Action<string> report)
+    {
+        var (file, values) = ProgressFileOpener.Open(directory, report);
+        return new ProgressStore(file, values, report);
+    }
 
-    public string GetString(string key) => _values.GetValueOrDefault(key) as string ?? "";
+    public int GetInt(string key) =>
+        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Int ? value.Bits : 0;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public float GetFloat(string key) =>
+        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Float ? value.Float : 0f;
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public string GetString(string key) =>
+        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.String ? value.Text : "";
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
-    public void Tick(double realSeconds) => _ = realSeconds;
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
 
-    public void Flush() { }
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoredValue.OfString(value));
+    }
 
-    public void Dispose() { }
+    /// <summary>
+    /// Call every frame with the host's monotonic clock, in seconds. Flushes once the oldest
+    /// unflushed write is half a second old; a write counts from the last tick before it.
+    /// </summary>
+    public void Tick(double realSeconds)
+    {
+        _lastTick = realSeconds;
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
+        // A write made before the first tick counts from that tick.
+        _oldestDirtyAt ??= realSeconds;
+        if (realSeconds - _oldestDirtyAt >= FlushDelaySeconds)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes every unflushed change now, in one transaction.</summary>
+    public void Flush()
+    {
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            _file?.Write(_dirty.Select(key => KeyValuePair.Create(key, _values[key])));
+        }
+        catch (SqliteException e)
+        {
+            StopSaving(e);
+        }
+
+        _dirty.Clear();
+        _oldestDirtyAt = null;
+    }
+
+    /// <summary>Flushes, then closes the file.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        if (_values.TryGetValue(key, out var current) && current == value)
+        {
+            return;
+        }
+
+        _values[key] = value;
+        if (_file is not null && _dirty.Add(key) && _dirty.Count == 1)
+        {
+            _oldestDirtyAt = _lastTick;
+        }
+    }
+
+    private void StopSaving(SqliteException e)
+    {
+        var path = _file!.Path;
+        _file.Dispose();
+        _file = null;
+        _report(ProgressFileOpener.CannotSave(path, e));
+    }
 }

@@ -1,0 +1,8 @@
+namespace Ironhound.Platform.Storage;
+
+internal enum ValueKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Ironhound.Platform.Tests.Storage;
+
+/// <summary>
+/// The Ironhound.StoreWriter program, running on a save folder, with every counter it prints
+/// stamped by the caller's clock on arrival.
+/// </summary>
+internal sealed class StoreWriterProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly Stopwatch _clock;
+    private readonly ConcurrentQueue<(int Counter, TimeSpan SeenAt)> _printed = new();
+    private readonly ConcurrentQueue<string> _errors = new();
+    private int? _resumedFrom;
+
+    private StoreWriterProcess(Process process, Stopwatch clock)
+    {
+        _process = process;
+        _clock = clock;
+        _process.OutputDataReceived += (_, line) => OnOutput(line.Data);
+        _process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is not null)
+            {
+                _errors.Enqueue(line.Data);
+            }
+        };
+    }
+
+    /// <summary>The counter the writer started from, if it got that far.</summary>
+    public int? ResumedFrom => _resumedFrom;
+
+    public IReadOnlyCollection<(int Counter, TimeSpan SeenAt)> Printed => _printed;
+
+    public IReadOnlyCollection<string> Errors => _errors;
+
+    public static StoreWriterProcess Start(string saveFolder, Stopwatch clock)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add(saveFolder);
+        var writer = new StoreWriterProcess(new Process { StartInfo = start }, clock);
+        writer._process.Start();
+        writer._process.BeginOutputReadLine();
+        writer._process.BeginErrorReadLine();
+        return writer;
+    }
+
+    /// <summary>Kills the writer (SIGKILL on Linux) and waits for its output to drain.</summary>
+    /// <returns>When it was killed, on the caller's clock.</returns>
+    public TimeSpan Kill()
+    {
+        var killedAt = _clock.Elapsed;
+        _process.Kill();
+        _process.WaitForExit();
+        return killedAt;
+    }
+
+    public void Dispose() => _process.Dispose();
+
+    private static string DotnetHost()
+    {
+        var host = Environment.ProcessPath;
+        return host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+    }
+
+    private static string WriterPath() =>
+        typeof(StoreWriterProcess).Assembly
+            .GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(attribute => attribute.Key == "StoreWriterPath")
+            .Value!;
+
+    private void OnOutput(string? line)
+    {
+        var seenAt = _clock.Elapsed;
+        if (line is null)
+        {
+            return;
+        }
+
+        if (line.StartsWith("resume ", StringComparison.Ordinal))
+        {
+            _resumedFrom = int.Parse(line["resume ".Length..], CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            _printed.Enqueue((int.Parse(line, CultureInfo.InvariantCulture), seenAt));
+        }
+    }
+}
