@@ -48,18 +48,19 @@ var log = new GameLog(Console.Error);
 string dataDir = options.DataDir ?? DataFolder.Default;
 using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
 var engine = new Engine(scenes, store, log, options.Seed) { InputSource = script };
+using var quit = new QuitSignal();
 try
 {
     engine.LoadSceneNow(options.Scene);
     if (options.Headless)
     {
         float frameTime = options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime;
-        for (int i = 0; i < options.Frames; i++)
+        for (int i = 0; i < options.Frames && !quit.Requested; i++)
             engine.Frame(frameTime);
     }
     else
     {
-        new WindowHost(engine, options, dataDir).Run();
+        new WindowHost(engine, options, dataDir, quit).Run();
     }
 }
 catch (Exception e)

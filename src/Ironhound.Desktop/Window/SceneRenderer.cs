@@ -85,10 +85,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private void DrawCameras(Engine engine)
     {
-        _cameras.Clear();
-        engine.FindAll(_cameras);
-        _cameras.RemoveAll(static c => !c.Enabled);
-        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        CollectEnabled(engine, _cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
         if (_cameras.Count == 0)
             return;
         _renderers.Clear();
@@ -160,15 +157,21 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private void DrawCanvases(Engine engine)
     {
-        _canvases.Clear();
-        engine.FindAll(_canvases);
-        _canvases.RemoveAll(static c => !c.Enabled);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        CollectEnabled(engine, _canvases, static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (Canvas canvas in _canvases)
         {
             float scale = canvas.ScaleFactor;
             DrawElements(canvas.Owner, scale, Raylib.GetScreenHeight());
         }
+    }
+
+    /// <summary>The enabled components of a kind on active objects, in drawing order.</summary>
+    private static void CollectEnabled<T>(Engine engine, List<T> into, Comparison<T> order) where T : Component
+    {
+        into.Clear();
+        engine.FindAll(into);
+        into.RemoveAll(static c => !c.Enabled);
+        into.Sort(order);
     }
 
     private void DrawElements(SceneObject obj, float scale, int screenHeight)

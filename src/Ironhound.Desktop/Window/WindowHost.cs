@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>Runs the engine in a resizable window: the real clock (or a fixed step), devices, drawing.</summary>
-internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder)
+internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder, QuitSignal quit)
 {
     private const int StartWidth = 1280, StartHeight = 720;
 
@@ -43,7 +43,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
     private void Loop(SceneRenderer renderer)
     {
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && (options.Frames is null || frame < options.Frames))
+        while (!Raylib.WindowShouldClose() && !quit.Requested && (options.Frames is null || frame < options.Frames))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
