@@ -6,12 +6,10 @@ using Raylib_cs;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
 using Image = Ironhound.Platform.UI.Image;
-using Material = Raylib_cs.Material;
 using RlColor = Raylib_cs.Color;
 using Text = Ironhound.Platform.UI.Text;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Ironhound.Platform.Core.Transform;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Ironhound.Desktop.Window;
 
@@ -21,13 +19,11 @@ namespace Ironhound.Desktop.Window;
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu;
-    private readonly Shader _sceneShader;
+    private readonly MeshBatches _batches = new();
     private readonly Shader _radialShader;
-    private readonly Material _material;
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Texture2D _white;
-    private readonly ShaderSlots _slots;
     private readonly int _radialFill;
     private readonly int _radialClockwise;
     private readonly List<Camera> _cameras = [];
@@ -39,13 +35,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     public SceneRenderer(string fontPath, Action<string> log)
     {
         _gpu = new GpuResources(log);
-        _sceneShader = Raylib.LoadShaderFromMemory(Shaders.SceneVertex, Shaders.SceneFragment);
         _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
-        _slots = new ShaderSlots(_sceneShader);
         _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
         _radialClockwise = Raylib.GetShaderLocation(_radialShader, "clockwise");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _sceneShader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (File.Exists(fontPath))
         {
@@ -69,6 +61,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         {
             // A new scene brings its own meshes and textures; the old ones go.
             _gpu.Dispose();
+            _batches.Forget();
             _loadCount = engine.LoadCount;
         }
         Raylib.BeginDrawing();
@@ -102,21 +95,10 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Light? sun = _lights.Find(static l => l.Enabled);
         Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
         Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
-        RenderSettings settings = engine.RenderSettings;
-        _slots.SetVector3(_slots.LightDir, Vector3.Normalize(direction));
-        _slots.SetVector3(_slots.LightColor, new Vector3(light.R, light.G, light.B));
-        _slots.SetVector3(_slots.Ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
-        _slots.SetVector3(_slots.FogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
-        float mode = !settings.Fog ? 0f : settings.FogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        _slots.SetVector4(_slots.FogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
+        _batches.SetScene(direction, light, engine.RenderSettings);
     }
 
-    private unsafe void DrawCamera(Engine engine, Camera camera)
+    private void DrawCamera(Engine engine, Camera camera)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // Each camera starts from a clean picture and depth buffer.
@@ -139,19 +121,14 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        _slots.SetVector3(_slots.ViewPos, view.Position);
-        Raylib.BeginMode3D(view);
+        _batches.Begin(view.Position);
         foreach (MeshRenderer r in _renderers)
         {
-            if (!r.Enabled || r.SharedMaterial is not { } material || !camera.Sees(r.Owner.Layer))
-                continue;
-            if (r.GetComponent<MeshFilter>()?.Mesh is not { } mesh || !_gpu.TryGetMesh(mesh, out Mesh gpuMesh))
-                continue;
-            _slots.SetFloat(_slots.Lit, material.Shading == Shading.Lit ? 1f : 0f);
-            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(material.Color);
-            _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? _gpu.GetTexture(tex) : _white;
-            Raylib.DrawMesh(gpuMesh, _material, Handedness.ToRenderer(r.Transform.LocalToWorld));
+            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+                _batches.Add(mesh, material, Handedness.ToRenderer(r.Transform.LocalToWorld));
         }
+        Raylib.BeginMode3D(view);
+        _batches.Draw(_gpu, _white);
         Raylib.EndMode3D();
     }
 
@@ -265,29 +242,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         if (_ownsFont)
             Raylib.UnloadFont(_font);
         Raylib.UnloadShader(_radialShader);
-        // The material shares our shader: free only its map array, then the shader once.
-        unsafe
-        {
-            Raylib.MemFree(_material.Maps);
-        }
-        Raylib.UnloadShader(_sceneShader);
-    }
-
-    /// <summary>Uniform locations of the scene shader, checked once at load.</summary>
-    private sealed class ShaderSlots(Shader shader)
-    {
-        public int LightDir { get; } = Raylib.GetShaderLocation(shader, "lightDir");
-        public int LightColor { get; } = Raylib.GetShaderLocation(shader, "lightColor");
-        public int Ambient { get; } = Raylib.GetShaderLocation(shader, "ambient");
-        public int Lit { get; } = Raylib.GetShaderLocation(shader, "lit");
-        public int ViewPos { get; } = Raylib.GetShaderLocation(shader, "viewPos");
-        public int FogColor { get; } = Raylib.GetShaderLocation(shader, "fogColor");
-        public int FogParams { get; } = Raylib.GetShaderLocation(shader, "fogParams");
-
-        public void SetFloat(int slot, float v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Float);
-
-        public void SetVector3(int slot, Vector3 v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Vec3);
-
-        public void SetVector4(int slot, Vector4 v) => Raylib.SetShaderValue(shader, slot, v, ShaderUniformDataType.Vec4);
+        _batches.Dispose();
     }
 }

@@ -22,6 +22,26 @@ internal static class Shaders
         }
         """;
 
+    // Same outputs as SceneVertex, for many copies of one mesh in one draw.
+    public const string InstancedSceneVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
     // fogParams: x = mode (0 off, 1 linear, 2 exponential, 3 exponential squared), y = density, z = start, w = end.
     public const string SceneFragment = """
         #version 330

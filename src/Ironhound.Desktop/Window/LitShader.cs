@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Color = Ironhound.Platform.Rendering.Color;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>The lit, fogged scene shader in one of its vertex variants, with its uniform slots found once.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos, _fogColor, _fogParams;
+
+    public LitShader(string vertexSource, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.SceneFragment);
+        if (instanced)
+        {
+            // The per-copy matrix arrives through the attribute slot the library keeps for the model matrix.
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+        }
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetScene(Vector3 lightDirection, Color light, RenderSettings settings)
+    {
+        Set(_lightDir, Vector3.Normalize(lightDirection));
+        Set(_lightColor, new Vector3(light.R, light.G, light.B));
+        Set(_ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
+        Set(_fogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        float mode = !settings.Fog ? 0f : settings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        Raylib.SetShaderValue(Shader, _fogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec4);
+    }
+
+    public void SetViewPosition(Vector3 eye) => Set(_viewPos, eye);
+
+    public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    private void Set(int slot, Vector3 v) => Raylib.SetShaderValue(Shader, slot, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

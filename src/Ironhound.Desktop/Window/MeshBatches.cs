@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Color = Ironhound.Platform.Rendering.Color;
+using GameMaterial = Ironhound.Platform.Rendering.Material;
+using GameMesh = Ironhound.Platform.Rendering.Mesh;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// Gathers a camera's meshes by mesh and material, then draws each group in one call: draw calls
+/// are what the software rasteriser pays for, so repeated props cost little more than one.
+/// </summary>
+internal sealed class MeshBatches : IDisposable
+{
+    private readonly LitShader _single = new(Shaders.SceneVertex, instanced: false);
+    private readonly LitShader _instanced = new(Shaders.InstancedSceneVertex, instanced: true);
+    private readonly Material _singleMaterial;
+    private readonly Material _instancedMaterial;
+    private readonly Dictionary<(GameMesh, GameMaterial), List<Matrix4x4>> _groups = [];
+    private readonly List<(GameMesh Mesh, GameMaterial Material)> _order = [];
+
+    public MeshBatches()
+    {
+        _singleMaterial = Raylib.LoadMaterialDefault();
+        _singleMaterial.Shader = _single.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instanced.Shader;
+    }
+
+    public void SetScene(Vector3 lightDirection, Color light, RenderSettings settings)
+    {
+        _single.SetScene(lightDirection, light, settings);
+        _instanced.SetScene(lightDirection, light, settings);
+    }
+
+    public void Begin(Vector3 eye)
+    {
+        foreach ((GameMesh, GameMaterial) key in _order)
+            _groups[key].Clear();
+        _order.Clear();
+        _single.SetViewPosition(eye);
+        _instanced.SetViewPosition(eye);
+    }
+
+    /// <param name="model">The model matrix in the renderer's layout and space.</param>
+    public void Add(GameMesh mesh, GameMaterial material, Matrix4x4 model)
+    {
+        if (!_groups.TryGetValue((mesh, material), out List<Matrix4x4>? models))
+            _groups[(mesh, material)] = models = [];
+        if (models.Count == 0)
+            _order.Add((mesh, material));
+        models.Add(model);
+    }
+
+    public void Draw(GpuResources gpu, Texture2D white)
+    {
+        foreach ((GameMesh mesh, GameMaterial material) in _order)
+        {
+            if (!gpu.TryGetMesh(mesh, out Mesh gpuMesh))
+                continue;
+            List<Matrix4x4> models = _groups[(mesh, material)];
+            bool many = models.Count > 1;
+            LitShader shader = many ? _instanced : _single;
+            Material target = many ? _instancedMaterial : _singleMaterial;
+            shader.SetLit(material.Shading == Shading.Lit);
+            unsafe
+            {
+                (byte r, byte g, byte b, byte a) = material.Color.ToBytes();
+                target.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(r, g, b, a);
+                target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
+                if (many)
+                {
+                    fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))
+                        Raylib.DrawMeshInstanced(gpuMesh, target, first, models.Count);
+                }
+                else
+                {
+                    Raylib.DrawMesh(gpuMesh, target, models[0]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Lets go of a scene's meshes and materials.</summary>
+    public void Forget()
+    {
+        _groups.Clear();
+        _order.Clear();
+    }
+
+    public void Dispose()
+    {
+        // The materials share our shaders: free only their map arrays, then each shader once.
+        unsafe
+        {
+            Raylib.MemFree(_singleMaterial.Maps);
+            Raylib.MemFree(_instancedMaterial.Maps);
+        }
+        _single.Dispose();
+        _instanced.Dispose();
+    }
+}
