@@ -31,11 +31,4 @@ internal static class GameProcess
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
-
-    public static string TempFolder()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "ironhound-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
 }

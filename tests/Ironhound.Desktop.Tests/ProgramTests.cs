@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ironhound.Tests;
 
 namespace Ironhound.Desktop.Tests;
 
@@ -7,10 +8,10 @@ public class ProgramTests
     [Fact]
     public void A_headless_mission_reports_the_time_out_in_one_json_line()
     {
-        string data = GameProcess.TempFolder();
+        using var data = new TempDirectory();
 
         GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", "0.0166667",
-            "--frames", "4000", "--report", "--data-dir", data]);
+            "--frames", "4000", "--report", "--data-dir", data.Path]);
 
         Assert.Equal(0, run.ExitCode);
         string line = Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -22,7 +23,9 @@ public class ProgramTests
     [Fact]
     public void An_unknown_scene_lists_the_scenes_and_fails()
     {
-        GameProcess.Result run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "99", "--data-dir", GameProcess.TempFolder()]);
+        using var data = new TempDirectory();
+
+        GameProcess.Result run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "99", "--data-dir", data.Path]);
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("no scene \"99\"", run.Error);
@@ -43,7 +46,9 @@ public class ProgramTests
     [Fact]
     public void Without_a_display_the_window_refuses_politely()
     {
-        GameProcess.Result run = GameProcess.Run(["--frames", "1", "--data-dir", GameProcess.TempFolder()], display: null);
+        using var data = new TempDirectory();
+
+        GameProcess.Result run = GameProcess.Run(["--frames", "1", "--data-dir", data.Path], display: null);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display", run.Error);

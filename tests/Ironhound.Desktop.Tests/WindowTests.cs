@@ -1,3 +1,4 @@
+using Ironhound.Tests;
 using Raylib_cs;
 
 namespace Ironhound.Desktop.Tests;
@@ -8,10 +9,11 @@ public class WindowTests(VirtualScreen screen)
     [WindowFact]
     public void Mission_one_shows_sky_ground_title_and_a_filling_clock()
     {
-        string folder = GameProcess.TempFolder(), shot = Path.Combine(folder, "mission.png");
+        using var folder = new TempDirectory();
+        string shot = folder.File("mission.png");
 
         GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "120", "--screenshot", shot, "--at-frame", "100",
-            "--fixed-frame-time", "0.0166667", "--data-dir", folder], screen.Display);
+            "--fixed-frame-time", "0.0166667", "--data-dir", folder.Path], screen.Display);
 
         Assert.True(run.ExitCode == 0, run.Error);
         using var picture = new Picture(shot);
@@ -27,10 +29,11 @@ public class WindowTests(VirtualScreen screen)
     [WindowFact]
     public void A_full_clock_is_red_and_the_end_camera_says_time_up()
     {
-        string folder = GameProcess.TempFolder(), shot = Path.Combine(folder, "timeup.png");
+        using var folder = new TempDirectory();
+        string shot = folder.File("timeup.png");
 
         GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "3010", "--screenshot", shot,
-            "--fixed-frame-time", "0.02", "--data-dir", folder], screen.Display);
+            "--fixed-frame-time", "0.02", "--data-dir", folder.Path], screen.Display);
 
         Assert.True(run.ExitCode == 0, run.Error);
         using var picture = new Picture(shot);

@@ -66,7 +66,7 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+                Fill(entry.Gpu, texture);
                 _textures[texture] = (entry.Gpu, texture.Version);
             }
             return entry.Gpu;
@@ -74,14 +74,18 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         Image blank = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
         Texture2D gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
-        Raylib.UpdateTexture(gpu, texture.Pixels);
+        Fill(gpu, texture);
         if (texture.Filter != Platform.Rendering.FilterMode.Point)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, texture.Filter == Platform.Rendering.FilterMode.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
         _textures[texture] = (gpu, texture.Version);
         return gpu;
+    }
+
+    private static void Fill(Texture2D gpu, GameTexture texture)
+    {
+        Raylib.UpdateTexture(gpu, texture.Pixels);
+        if (texture.Filter != Platform.Rendering.FilterMode.Point)
+            Raylib.GenTextureMipmaps(ref gpu);
     }
 
     public void Dispose()

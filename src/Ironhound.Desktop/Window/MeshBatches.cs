@@ -70,8 +70,7 @@ internal sealed class MeshBatches : IDisposable
             shader.SetLit(material.Shading == Shading.Lit);
             unsafe
             {
-                (byte r, byte g, byte b, byte a) = material.Color.ToBytes();
-                target.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(r, g, b, a);
+                target.Maps[(int)MaterialMapIndex.Diffuse].Color = material.Color.ToRaylib();
                 target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
                 if (many)
                 {

@@ -103,11 +103,11 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // Each camera starts from a clean picture and depth buffer.
         Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         if (camera.Clear == CameraClear.Sky)
         {
             Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.BackgroundColor), ToRl(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, w, h, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
             Rlgl.DrawRenderBatchActive();
         }
         Transform t = camera.Transform;
@@ -172,7 +172,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     {
         Texture2D tex = image.Texture is { } t ? _gpu.GetTexture(t) : _white;
         var source = new Rectangle(0, 0, tex.Width, tex.Height);
-        RlColor tint = ToRl(image.Color);
+        RlColor tint = image.Color.ToRaylib();
         if (image.Type == ImageType.Simple)
         {
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
@@ -209,7 +209,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         float blockHeight = lineHeight * lines.Length;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = box.Y + row switch { 0 => 0f, 1 => (box.Height - blockHeight) / 2f, _ => box.Height - blockHeight };
-        RlColor color = ToRl(text.Color);
+        RlColor color = text.Color.ToRaylib();
         foreach (string line in lines)
         {
             float width = Raylib.MeasureTextEx(_font, line, size, spacing).X;
@@ -228,12 +228,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Directory.CreateDirectory(folder);
         Raylib.ExportImage(shot, path);
         Raylib.UnloadImage(shot);
-    }
-
-    private static RlColor ToRl(Color c)
-    {
-        (byte r, byte g, byte b, byte a) = c.ToBytes();
-        return new RlColor(r, g, b, a);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironhound.Platform.Storage;
+using Ironhound.Tests;
 using Xunit.Abstractions;
 
 namespace Ironhound.Platform.Tests.Storage;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Ironhound.Platform.Storage;
+using Ironhound.Tests;
 
 namespace Ironhound.Platform.Tests.Storage;
 

@@ -1,4 +1,5 @@
 using Ironhound.Platform.Storage;
+using Ironhound.Tests;
 
 namespace Ironhound.Platform.Tests.Storage;
 

@@ -1,5 +1,6 @@
-namespace Ironhound.Platform.Tests.Storage;
+namespace Ironhound.Tests;
 
+/// <summary>A scratch folder that goes away with the test.</summary>
 internal sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
