@@ -207,12 +207,7 @@ public sealed class Engine
     /// <summary>Every component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
     public void FindAll<T>(List<T> results) where T : class => Lifecycle.FindAll(results);
 
-    public T? FindFirst<T>() where T : class
-    {
-        var found = new List<T>(1);
-        Lifecycle.FindAll(found);
-        return found.Count > 0 ? found[0] : null;
-    }
+    public T? FindFirst<T>() where T : class => Lifecycle.FindFirst<T>();
 
     private static SceneObject? FindActive(SceneObject obj, Func<SceneObject, string, bool> match, string arg)
     {

@@ -179,9 +179,25 @@ internal sealed class Lifecycle(Engine engine)
     {
         foreach (Component c in _components)
         {
-            if (c is T t && !c.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy)
+            if (IsFound(c, out T? t))
                 results.Add(t);
         }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (IsFound(c, out T? t))
+                return t;
+        }
+        return null;
+    }
+
+    private static bool IsFound<T>(Component? c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? found) where T : class
+    {
+        found = c as T;
+        return found is not null && !c!.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy;
     }
 
     /// <summary>Closes the holes left by removals; done between passes so indices stay valid while iterating.</summary>
