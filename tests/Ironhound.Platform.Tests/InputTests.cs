@@ -60,9 +60,11 @@ public class InputTests
         HeadlessHost host = Play("""
             2 axis Horizontal -0.5
             4 axis Horizontal 1
+            4 axis Mouse ScrollWheel 0.25
             """);
 
         Assert.Equal([0f, -0.5f, -0.5f, 1f, 1f], EachFrame(host, 5, i => i.GetAxis("Horizontal")));
+        Assert.Equal(0.25f, host.Engine.Input.GetAxis("Mouse ScrollWheel"));
     }
 
     [Fact]
@@ -79,6 +81,43 @@ public class InputTests
         Assert.Equal(
             [(new Vector2(10, 20), false, false, false), (new Vector2(30, 40.5f), true, true, false), (new Vector2(50, 60), false, false, true)],
             seen);
+    }
+
+    [Fact]
+    public void Touch_phases_follow_each_finger_and_an_ended_touch_is_reported_once()
+    {
+        HeadlessHost host = Play("""
+            1 touch 0 100 200 down
+            2 touch 1 300 50 down
+            3 touch 0 110 200 down
+            4 touch 0 110 200 up
+            4 touch 1 300 50 down
+            """);
+
+        var seen = EachFrame(host, 5, i => string.Join(" ", i.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X}")));
+
+        Assert.Equal(
+            ["0:Began@100", "0:Stationary@100 1:Began@300", "0:Moved@110 1:Stationary@300", "0:Ended@110 1:Stationary@300", "1:Stationary@300"],
+            seen);
+    }
+
+    [Fact]
+    public void A_finger_down_and_up_within_one_frame_still_shows_as_ended()
+    {
+        HeadlessHost host = Play("""
+            1 touch 3 5 5 down
+            1 touch 3 5 5 up
+            """);
+
+        Assert.Equal(["Ended", ""], EachFrame(host, 2, i => string.Join(" ", i.Touches.Select(t => t.Phase))));
+    }
+
+    [Fact]
+    public void Tilt_holds_until_changed()
+    {
+        HeadlessHost host = Play("2 tilt 0.25 -1.5 0");
+
+        Assert.Equal([Vector3.Zero, new Vector3(0.25f, -1.5f, 0), new Vector3(0.25f, -1.5f, 0)], EachFrame(host, 3, i => i.Acceleration));
     }
 
     [Fact]
@@ -124,6 +163,9 @@ public class InputTests
     [InlineData("1 axis Horizontal fast")]
     [InlineData("1 pointer 10 down")]
     [InlineData("1 pointer 10 20 held")]
+    [InlineData("1 touch a 10 20 down")]
+    [InlineData("1 touch 0 10 20")]
+    [InlineData("1 tilt 0 1")]
     public void A_malformed_line_is_refused_with_its_line_number(string bad)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 down Space\n" + bad));

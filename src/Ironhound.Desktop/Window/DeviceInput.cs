@@ -11,6 +11,10 @@ internal sealed class DeviceInput : IInputSource
 {
     private const float MouseAxisPerPixel = 0.1f;
     private const float TriggerDeadZone = 0.05f;
+    private const float TiltSeconds = 0.15f;
+    private const int MouseFinger = 0;
+
+    private float _tilt;
 
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeyTable();
 
@@ -50,7 +54,16 @@ internal sealed class DeviceInput : IInputSource
             frame.SetKey(Key.Alpha4, Raylib.IsKeyDown(KeyboardKey.Four) || PadButton(GamepadButton.LeftFaceLeft));
         }
 
-        frame.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        Vector2 pointer = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.SetPointer(pointer, pressed);
+        frame.SetTouch(MouseFinger, pointer, pressed);
+        frame.SetTouchSupported(false);
+
+        // No tilt sensor on a desktop: steering leans the virtual device, eased so it feels like tilting.
+        float ease = 1f - MathF.Exp(-Raylib.GetFrameTime() / TiltSeconds);
+        _tilt += (Math.Clamp(right + PadAxis(GamepadAxis.LeftX), -1f, 1f) - _tilt) * ease;
+        frame.SetAcceleration(new Vector3(_tilt, -_tilt, -1f));
     }
 
     private static float Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ironhound.Platform.Input;
 
 /// <summary>
-/// What the player is doing this frame: named axes and buttons, keys and the pointer.
-/// Sampled once at the start of a frame, so pressed/released edges hold for the whole frame.
+/// What the player is doing this frame: named axes and buttons, keys, the pointer, touches and tilt.
+/// Sampled once at the start of a frame, so pressed/released edges and touch phases hold for the whole frame.
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +15,8 @@ public sealed class InputState
     private readonly Dictionary<string, bool> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _buttonsBefore = new(StringComparer.Ordinal);
     private readonly InputFrame _frame;
+    private readonly List<Contact> _contacts = [];
+    private readonly List<Touch> _touches = [];
 
     public InputState() => _frame = new InputFrame(this);
 
@@ -28,6 +30,19 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     private bool _pointerBefore;
+
+    /// <summary>Whether the device has a touch screen; touches may still come from an emulating mouse without one.</summary>
+    public bool TouchSupported { get; private set; }
+
+    /// <summary>The tilt sensor's acceleration in g, device axes: x to the right, y up the screen, z out of it.</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    /// <summary>Touches of this frame in the order their fingers came down; an ended touch is reported for one frame.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
 
     public float GetAxis(string name) => _axes.GetValueOrDefault(name);
 
@@ -51,9 +66,43 @@ public sealed class InputState
         foreach ((string name, bool down) in _buttons)
             _buttonsBefore[name] = down;
         _pointerBefore = PointerDown;
+        _contacts.RemoveAll(static c => !c.Down);
+        foreach (Contact c in _contacts)
+            c.Before = c.Position;
         source?.Sample(_frame, frame);
         PointerPressed = PointerDown && !_pointerBefore;
         PointerReleased = !PointerDown && _pointerBefore;
+        _touches.Clear();
+        foreach (Contact c in _contacts)
+            _touches.Add(new Touch(c.FingerId, c.Position, c.Phase()));
+    }
+
+    private Contact? FindContact(int fingerId)
+    {
+        foreach (Contact c in _contacts)
+        {
+            if (c.FingerId == fingerId)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>A finger as the source last reported it; its phase comes from how that changed since the last frame.</summary>
+    private sealed class Contact(int fingerId)
+    {
+        public int FingerId { get; } = fingerId;
+        public Vector2 Position;
+        public Vector2? Before;
+        public bool Down;
+
+        public TouchPhase Phase()
+        {
+            if (!Down)
+                return TouchPhase.Ended;
+            if (Before is not { } before)
+                return TouchPhase.Began;
+            return before == Position ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
     }
 
     /// <summary>The writable view an input source fills; held values persist until changed.</summary>
@@ -78,6 +127,25 @@ public sealed class InputState
             _state.PointerPosition = position;
             _state.PointerDown = down;
         }
+
+        /// <summary>A finger is down at a position, or has lifted; lifting an unknown finger does nothing.</summary>
+        public void SetTouch(int fingerId, Vector2 position, bool down)
+        {
+            Contact? contact = _state.FindContact(fingerId);
+            if (contact is null)
+            {
+                if (!down)
+                    return;
+                contact = new Contact(fingerId);
+                _state._contacts.Add(contact);
+            }
+            contact.Position = position;
+            contact.Down = down;
+        }
+
+        public void SetTouchSupported(bool supported) => _state.TouchSupported = supported;
+
+        public void SetAcceleration(Vector3 acceleration) => _state.Acceleration = acceleration;
     }
 }
 

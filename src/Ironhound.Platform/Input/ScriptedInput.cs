@@ -4,7 +4,8 @@ namespace Ironhound.Platform.Input;
 
 /// <summary>
 /// Input from a timed script, one event per line: <c>FRAME down|up KEY-OR-BUTTON</c>,
-/// <c>FRAME axis NAME VALUE</c> or <c>FRAME pointer X Y down|up</c>. Names that are keys
+/// <c>FRAME axis NAME VALUE</c>, <c>FRAME pointer X Y down|up</c>, <c>FRAME touch FINGER X Y down|up</c>
+/// or <c>FRAME tilt X Y Z</c>. Names that are keys
 /// (<see cref="Key"/>) press keys, other names press named buttons. '#' starts a comment.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -58,11 +59,18 @@ public sealed class ScriptedInput : IInputSource
                 if (Enum.TryParse(name, ignoreCase: false, out Key key) && !int.TryParse(name, out _))
                     return f => f.SetKey(key, down);
                 return f => f.SetButton(name, down);
-            case "axis" when p.Length == 4 && TryFloat(p[3], out float value):
-                return f => f.SetAxis(name, value);
+            case "axis" when p.Length >= 4 && TryFloat(p[^1], out float value):
+                string axis = string.Join(' ', p[2..^1]);
+                return f => f.SetAxis(axis, value);
             case "pointer" when p.Length == 5 && TryFloat(p[2], out float x) && TryFloat(p[3], out float y) && p[4] is "down" or "up":
                 bool pressed = p[4] == "down";
                 return f => f.SetPointer(new System.Numerics.Vector2(x, y), pressed);
+            case "touch" when p.Length == 6 && int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out int finger)
+                && TryFloat(p[3], out float tx) && TryFloat(p[4], out float ty) && p[5] is "down" or "up":
+                bool touching = p[5] == "down";
+                return f => f.SetTouch(finger, new System.Numerics.Vector2(tx, ty), touching);
+            case "tilt" when p.Length == 5 && TryFloat(p[2], out float ax) && TryFloat(p[3], out float ay) && TryFloat(p[4], out float az):
+                return f => f.SetAcceleration(new System.Numerics.Vector3(ax, ay, az));
             default:
                 throw new FormatException($"Input script line {lineNumber}: cannot read \"{string.Join(' ', p)}\".");
         }
