@@ -1,3 +1,4 @@
+using Ironhound.Desktop.Audio;
 using Ironhound.Platform.Core;
 using Raylib_cs;
 
@@ -27,15 +28,19 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         var renderer = new SceneRenderer(fontPath, engine.Log.Write);
         engine.Renderer = renderer;
         engine.InputSource ??= new DeviceInput();
+        RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
+        engine.Audio.Output = audio?.Mixer;
         try
         {
             Loop(renderer);
         }
         finally
         {
-            // GPU resources go before the window that owns their context.
+            // GPU resources go before the window that owns their context, and the sound device goes before the window.
             engine.Renderer = null;
             renderer.Dispose();
+            engine.Audio.Output = null;
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Physics;
 using Ironhound.Platform.Storage;
 
 namespace Ironhound.Platform.Core;
@@ -58,6 +59,8 @@ public abstract class Component : EngineObject
 
     protected GameLog Log => Engine.Log;
 
+    protected PhysicsWorld Physics => Engine.Physics;
+
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
@@ -106,6 +109,15 @@ public abstract class Component : EngineObject
     protected internal virtual void OnLateFrame() { }
 
     protected internal virtual void OnRemove() { }
+
+    /// <summary>After the physics step in which a collider of this object (or of its rigid body) began touching another object.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>After the physics step in which <paramref name="other"/> entered a trigger of this object, or this object entered the trigger <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>A fixed joint on this object broke under <paramref name="breakForce"/> newtons; the joint is removed next.</summary>
+    protected internal virtual void OnJointBreak(float breakForce) { }
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

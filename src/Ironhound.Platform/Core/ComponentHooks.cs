@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ironhound.Platform.Physics;
 
 namespace Ironhound.Platform.Core;
 
@@ -13,15 +14,21 @@ internal sealed class ComponentHooks
         Frame = Overrides(type, nameof(Component.OnFrame));
         PhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
         LateFrame = Overrides(type, nameof(Component.OnLateFrame));
+        CollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision));
+        TriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider));
+        JointBreak = Overrides(type, nameof(Component.OnJointBreak), typeof(float));
     }
 
     public bool Frame { get; }
     public bool PhysicsStep { get; }
     public bool LateFrame { get; }
+    public bool CollisionEnter { get; }
+    public bool TriggerEnter { get; }
+    public bool JointBreak { get; }
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, t => new ComponentHooks(t));
 
-    private static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
+    private static bool Overrides(Type type, string name, params Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)!
             .DeclaringType != typeof(Component);
 }

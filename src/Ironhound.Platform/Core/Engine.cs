@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
 
@@ -17,6 +19,7 @@ public sealed class Engine
     private readonly List<(EngineObject Target, double Due)> _removeLater = [];
     private string? _pendingScene;
     private bool _inFrame;
+    private PhysicsWorld? _physics;
 
     public Engine(SceneRegistry scenes, ProgressStore store, GameLog log, int seed = 0)
     {
@@ -27,6 +30,7 @@ public sealed class Engine
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         Timers = new NamedTimers(this);
+        Audio = new AudioSystem(this);
     }
 
     public SceneRegistry Scenes { get; }
@@ -52,6 +56,12 @@ public sealed class Engine
     /// <summary>Draws the scene after the late steps; none when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>Voices, listeners and mixers; the host hands it a sound device, if there is one.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The running scene's physics; made on first use, fresh with every scene load.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
     public string SceneName { get; private set; } = "";
 
     /// <summary>Counts scene loads, so caches of a scene's resources know when to let go.</summary>
@@ -60,6 +70,11 @@ public sealed class Engine
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Counts edits of poses, parents and layers, so caches of them (the physics world) can tell when to look again.</summary>
+    internal long SceneEdits { get; private set; }
+
+    internal void NoteSceneEdit() => SceneEdits++;
 
     internal SequenceRunner Sequences { get; }
 
@@ -276,6 +291,9 @@ public sealed class Engine
         _removeAtEndOfFrame.Clear();
         _removeLater.Clear();
         RenderSettings = new RenderSettings();
+        Audio.Reset();
+        _physics?.Dispose();
+        _physics = null;
     }
 
     /// <summary>One frame of the game loop, in the engine's fixed order.</summary>
@@ -303,6 +321,7 @@ public sealed class Engine
         while (Time.TryBeginPhysicsStep())
         {
             Lifecycle.RunStep(Callback.OnPhysicsStep);
+            _physics?.Step(Time.Delta);
             Time.EndPhysicsStep();
         }
         Lifecycle.RunStep(Callback.OnFrame);
@@ -311,6 +330,8 @@ public sealed class Engine
         Lifecycle.RunStep(Callback.OnLateFrame);
         Renderer?.Render(this);
         EndFrame();
+        // After removals, so what left the scene this frame falls silent now.
+        Audio.Tick();
     }
 
     private void EndFrame()

@@ -22,7 +22,7 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; }
 
-    public ScriptedInput Input
+    public IInputSource Input
     {
         set => Engine.InputSource = value;
     }

@@ -155,16 +155,21 @@ internal sealed class Lifecycle(Engine engine)
             Component c = _components[i];
             if (c is null || !WantsStep(c, step) || !c.IsActiveAndEnabled)
                 continue;
-            if (!c.Started)
-            {
-                // Created during this pass by another component: it starts before its first step.
-                c.Started = true;
-                Call(c, Callback.OnStart);
-                if (!c.IsActiveAndEnabled)
-                    continue;
-            }
+            // Created during this pass by another component: it starts before its first step.
+            if (!StartIfPending(c))
+                continue;
             Call(c, step);
         }
+    }
+
+    /// <summary>Starts a component about to get its first step or physics callback; false if starting took it out.</summary>
+    public bool StartIfPending(Component c)
+    {
+        if (c.Started)
+            return true;
+        c.Started = true;
+        Call(c, Callback.OnStart);
+        return c.IsActiveAndEnabled;
     }
 
     private static bool WantsStep(Component c, Callback step) => step switch

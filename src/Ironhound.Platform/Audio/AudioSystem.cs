@@ -1,0 +1,242 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+
+namespace Ironhound.Platform.Audio;
+
+/// <summary>
+/// The engine's sound: the playing voices, the listeners and the mixers of the scene. Once per frame it
+/// ends voices whose clip has run out and sends every voice's mix to the <see cref="Output"/>.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Voice> _voices = [];
+    private readonly Dictionary<AudioSource, Voice> _clipVoices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioListener> _listeners = [];
+    private readonly List<AudioMixer> _mixers = [];
+    private IAudioOutput? _output;
+    private int _nextVoiceId = 1;
+
+    internal AudioSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The sound device, set by the host; none when headless. Nothing else changes without one.</summary>
+    public IAudioOutput? Output
+    {
+        get => _output;
+        set
+        {
+            if (ReferenceEquals(_output, value))
+                return;
+            SilenceOutput();
+            _output = value;
+        }
+    }
+
+    /// <summary>The listener 3D sources are heard from: the most recently enabled one that is still enabled.</summary>
+    public AudioListener? Listener => _listeners.Count == 0 ? null : _listeners[^1];
+
+    public IReadOnlyList<AudioMixer> Mixers => _mixers;
+
+    /// <summary>Gives the mixer this engine's clock, so its transitions run; sources routed to it do this themselves.</summary>
+    public AudioMixer Add(AudioMixer mixer)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (!_mixers.Contains(mixer))
+        {
+            _mixers.Add(mixer);
+            mixer.Clock = _engine.Time;
+        }
+        return mixer;
+    }
+
+    private double Now => _engine.Time.RealNow;
+
+    internal void Play(AudioSource source)
+    {
+        StopClipVoice(source);
+        if (source.Clip is not { } clip || !source.CanSound)
+            return;
+        _clipVoices[source] = StartVoice(source, clip, source.Loop, 1f, 0.0);
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (source.CanSound)
+            StartVoice(source, clip, loop: false, volumeScale, 0.0);
+    }
+
+    private Voice StartVoice(AudioSource source, AudioClip clip, bool loop, float volumeScale, double position)
+    {
+        if (source.OutputAudioMixerGroup is { } group)
+            Add(group.Mixer);
+        var voice = new Voice(_nextVoiceId++, source, clip, loop, volumeScale, Now, position);
+        _voices.Add(voice);
+        return voice;
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        StopClipVoice(source);
+        foreach (Voice v in _voices)
+        {
+            if (ReferenceEquals(v.Source, source))
+                v.IsStopped = true;
+        }
+    }
+
+    private void StopClipVoice(AudioSource source)
+    {
+        if (_clipVoices.Remove(source, out Voice? voice))
+            voice.IsStopped = true;
+    }
+
+    internal bool IsPlaying(AudioSource source) =>
+        _clipVoices.TryGetValue(source, out Voice? v) && !v.IsPaused && !v.HasEnded(Now);
+
+    internal float PositionOf(AudioSource source) =>
+        _clipVoices.TryGetValue(source, out Voice? v) ? (float)v.Position(Now) : 0f;
+
+    internal void SetPaused(AudioSource source, bool paused)
+    {
+        if (_clipVoices.TryGetValue(source, out Voice? v) && v.IsPaused != paused && (!paused || source.CanSound))
+            v.SetPaused(paused, Now);
+    }
+
+    internal void PitchChanged(AudioSource source)
+    {
+        foreach (Voice v in _voices)
+        {
+            if (ReferenceEquals(v.Source, source))
+                v.SetRate(source.Pitch, Now);
+        }
+    }
+
+    /// <summary>A voice keeps its loop flag for life, so the clip goes on in a new voice from the same place.</summary>
+    internal void LoopChanged(AudioSource source)
+    {
+        if (!_clipVoices.TryGetValue(source, out Voice? old) || old.HasEnded(Now))
+            return;
+        double position = old.Position(Now);
+        old.IsStopped = true;
+        Voice voice = StartVoice(source, old.Clip, source.Loop, 1f, position);
+        if (old.IsPaused)
+            voice.SetPaused(true, Now);
+        _clipVoices[source] = voice;
+    }
+
+    internal void ListenerEnabled(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+    }
+
+    internal void ListenerDisabled(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>Once per frame, after drawing: ends what has run out and sends the mix.</summary>
+    internal void Tick()
+    {
+        double now = Now;
+        foreach (Voice v in _voices)
+        {
+            if (!v.IsStopped && (!v.Source.CanSound || v.HasEnded(now)))
+            {
+                v.IsStopped = true;
+                if (_clipVoices.TryGetValue(v.Source, out Voice? clipVoice) && clipVoice == v)
+                    _clipVoices.Remove(v.Source);
+            }
+            if (_output is not null && !v.IsStopped && !v.IsPaused)
+                (v.Volume, v.Pan) = Mix(v);
+        }
+        if (_output is not null)
+            Send(_output, now);
+        _voices.RemoveAll(static v => v.IsStopped);
+    }
+
+    /// <summary>Tells the output what changed. Only the device's own failures are caught here.</summary>
+    private void Send(IAudioOutput output, double now)
+    {
+        try
+        {
+            foreach (Voice v in _voices)
+            {
+                if (v.IsStopped || v.IsPaused)
+                {
+                    if (v.IsSounding)
+                    {
+                        v.IsSounding = false;
+                        output.Stop(v.Id);
+                    }
+                    continue;
+                }
+                if (!v.IsSounding)
+                {
+                    v.IsSounding = true;
+                    output.Start(v.Id, v.Clip, v.Loop, (float)v.Position(now));
+                }
+                output.Set(v.Id, v.Volume, v.Rate, v.Pan);
+            }
+        }
+        catch (Exception e)
+        {
+            // The game must not stop for its sound: go on silent.
+            _engine.Log.Write($"Sound output failed, the game goes on without sound: {e.GetType().Name}: {e.Message}");
+            _output = null;
+            foreach (Voice v in _voices)
+                v.IsSounding = false;
+        }
+    }
+
+    /// <summary>Source volume × one-shot scale × group chain × distance fade, and the pan seen from the listener.</summary>
+    private (float Volume, float Pan) Mix(Voice v)
+    {
+        AudioSource s = v.Source;
+        float volume = s.Volume * v.VolumeScale * (s.OutputAudioMixerGroup?.EffectiveVolume ?? 1f);
+        float blend = s.SpatialBlend;
+        if (blend <= 0f || Listener is not { } listener)
+            return (volume, 0f);
+        Transform ear = listener.Transform;
+        Vector3 offset = s.Transform.Position - ear.Position;
+        float distance = offset.Length();
+        float fade = distance <= s.MinDistance ? 1f
+            : distance >= s.MaxDistance ? 0f
+            : 1f - (distance - s.MinDistance) / (s.MaxDistance - s.MinDistance);
+        float pan = distance > 1e-4f ? Math.Clamp(ear.InverseTransformDirection(offset).X / distance, -1f, 1f) : 0f;
+        return (volume * (1f + (fade - 1f) * blend), pan * blend);
+    }
+
+    /// <summary>Scene unload: every voice ends, and the old scene's listeners and mixers are forgotten.</summary>
+    internal void Reset()
+    {
+        foreach (Voice v in _voices)
+            v.IsStopped = true;
+        if (_output is not null)
+            Send(_output, Now);
+        _voices.Clear();
+        _clipVoices.Clear();
+        _listeners.Clear();
+        foreach (AudioMixer m in _mixers)
+            m.Clock = null;
+        _mixers.Clear();
+    }
+
+    private void SilenceOutput()
+    {
+        if (_output is null)
+            return;
+        IAudioOutput old = _output;
+        try
+        {
+            foreach (Voice v in _voices)
+            {
+                if (v.IsSounding)
+                    old.Stop(v.Id);
+            }
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Write($"Sound output failed while being replaced: {e.GetType().Name}: {e.Message}");
+        }
+        foreach (Voice v in _voices)
+            v.IsSounding = false;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Ironhound.Platform.Audio;
+
+/// <summary>
+/// One playback of a clip by a source. Its position follows real time times pitch from an anchor,
+/// so it reads the same whether or not any device plays it.
+/// </summary>
+internal sealed class Voice(int id, AudioSource source, AudioClip clip, bool loop, float volumeScale, double now, double startPosition = 0)
+{
+    /// <summary>Slack for float frame times: a clip of n frames ends on frame n.</summary>
+    private const double EndTolerance = 1e-5;
+
+    private double _anchorTime = now;
+    private double _anchorPosition = startPosition;
+
+    public int Id { get; } = id;
+
+    public AudioSource Source { get; } = source;
+
+    public AudioClip Clip { get; } = clip;
+
+    public bool Loop { get; } = loop;
+
+    public float VolumeScale { get; } = volumeScale;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsStopped { get; set; }
+
+    /// <summary>Started on the output and not stopped there since.</summary>
+    public bool IsSounding { get; set; }
+
+    public float Rate { get; private set; } = Math.Max(source.Pitch, 0f);
+
+    /// <summary>The gain and pan of this frame's mix.</summary>
+    public float Volume { get; set; }
+
+    public float Pan { get; set; }
+
+    /// <summary>Seconds into the clip: wrapped when looping, at most the length otherwise.</summary>
+    public double Position(double now)
+    {
+        double p = _anchorPosition + (IsPaused ? 0.0 : (now - _anchorTime) * Rate);
+        double length = Clip.LengthPrecise;
+        return Loop ? p % length : Math.Min(p, length);
+    }
+
+    public bool HasEnded(double now) => !Loop && Position(now) >= Clip.LengthPrecise - EndTolerance;
+
+    public void SetRate(float pitch, double now)
+    {
+        Rebase(now);
+        Rate = Math.Max(pitch, 0f);
+    }
+
+    public void SetPaused(bool paused, double now)
+    {
+        Rebase(now);
+        IsPaused = paused;
+    }
+
+    /// <summary>Moves the anchor to now, so a change of rate or pause applies from this moment.</summary>
+    private void Rebase(double now)
+    {
+        _anchorPosition = Position(now);
+        _anchorTime = now;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Ironhound.Platform.Physics;
+
+/// <summary>
+/// Turns Jitter2's contact starts, one per pair of shapes, into one collision enter per pair of bodies.
+/// A pair that already touched at the end of the last step starts nothing new, so rebuilding a body's
+/// shapes, which silently drops its contacts, does not report the same contact again.
+/// </summary>
+internal sealed class ContactTracker(PhysicsWorld world)
+{
+    private const int CarriedSteps = 2;
+
+    private readonly Dictionary<(ulong, ulong), int> _startedThisStep = [];
+    private readonly List<StartedContact> _started = [];
+    private HashSet<(ulong, ulong)> _touching = [];
+    private HashSet<(ulong, ulong)> _touchingNext = [];
+    private readonly List<SceneObject> _targets = [];
+    private readonly Dictionary<(ulong, ulong), int> _carried = [];
+    private readonly List<(ulong, ulong)> _carriedPairs = [];
+    private int _startedCount;
+
+    /// <summary>Inside <c>World.Step</c>: copy what is needed now, the arbiter is pooled.</summary>
+    public void Begin(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        IColliderShape first = world.ShapeOf(data.Key.Key1), second = world.ShapeOf(data.Key.Key2);
+        if (((RigidBodyShape)first).RigidBody != arbiter.Body1)
+            (first, second) = (second, first);
+        Collider c1 = first.Collider, c2 = second.Collider;
+        data.Friction = 0.5f * (c1.Friction + c2.Friction);
+        data.Restitution = 0.5f * (c1.Bounciness + c2.Bounciness);
+
+        (ulong, ulong) key = PairKey(arbiter.Body1, arbiter.Body2);
+        if (_touching.Contains(key))
+            return;
+        if (!_startedThisStep.TryGetValue(key, out int index))
+        {
+            index = _startedCount++;
+            if (index == _started.Count)
+                _started.Add(new StartedContact());
+            _started[index].Reset((PhysicsBody)arbiter.Body1.Tag!, (PhysicsBody)arbiter.Body2.Tag!, c1, c2);
+            _startedThisStep[key] = index;
+        }
+        StartedContact started = _started[index];
+        // Body1 of a later arbiter of the same pair may be the other body.
+        bool flipped = arbiter.Body1 != started.A.Native;
+        JitterBody b1 = arbiter.Body1, b2 = arbiter.Body2;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+                continue;
+            ref ContactData.Contact contact = ref Slot(ref data, i);
+            JVector p1 = b1.Position + contact.RelativePosition1, p2 = b2.Position + contact.RelativePosition2;
+            JVector normal = contact.Normal;   // pushes Body2 away from Body1
+            float separation = JVector.Dot(p2 - p1, normal);
+            Vector3 point = (0.5f * (p1 + p2)).ToNumerics();
+            started.Contacts.Add(flipped
+                ? new RawContact(point, -normal.ToNumerics(), c2, c1, separation)
+                : new RawContact(point, normal.ToNumerics(), c1, c2, separation));
+        }
+    }
+
+    /// <summary>
+    /// A body's shapes were made again and took their contacts with them. New shapes reach Jitter2's
+    /// pair list only with its next tree update, so its pairs count as touching for two more steps.
+    /// </summary>
+    public void Rebuilt(PhysicsBody body)
+    {
+        ulong id = body.Native.RigidBodyId;
+        foreach ((ulong, ulong) pair in _touching)
+        {
+            if (pair.Item1 == id || pair.Item2 == id)
+                _carried[pair] = CarriedSteps;
+        }
+    }
+
+    /// <summary>After the step: remember which bodies touch now, for the next step's starts.</summary>
+    public void EndStep(List<PhysicsBody> bodies)
+    {
+        _touchingNext.Clear();
+        foreach (PhysicsBody body in bodies)
+        {
+            foreach (Arbiter arbiter in body.Native.Contacts)
+            {
+                if (arbiter.Body1 == body.Native)
+                    _touchingNext.Add(PairKey(arbiter.Body1, arbiter.Body2));
+            }
+        }
+        if (_carried.Count > 0)
+            Carry();
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+    }
+
+    private void Carry()
+    {
+        _carriedPairs.Clear();
+        foreach ((ulong, ulong) pair in _carried.Keys)
+        {
+            _touchingNext.Add(pair);
+            _carriedPairs.Add(pair);
+        }
+        foreach ((ulong, ulong) pair in _carriedPairs)
+        {
+            int left = _carried[pair] - 1;
+            if (left > 0)
+                _carried[pair] = left;
+            else
+                _carried.Remove(pair);
+        }
+    }
+
+    public void Dispatch(PhysicsCallbacks callbacks)
+    {
+        // Taken off the queue first: a callback may run a query, never another step, but stay safe.
+        int count = _startedCount;
+        _startedCount = 0;
+        _startedThisStep.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            StartedContact started = _started[i];
+            Deliver(callbacks, started, started.A, started.B, sideA: true);
+            Deliver(callbacks, started, started.B, started.A, sideA: false);
+            started.Clear();
+        }
+    }
+
+    private void Deliver(PhysicsCallbacks callbacks, StartedContact started, PhysicsBody self, PhysicsBody other, bool sideA)
+    {
+        Collider mine = sideA ? started.ColliderA : started.ColliderB;
+        Collider theirs = sideA ? started.ColliderB : started.ColliderA;
+        if (self.Object.IsRemoved || other.Object.IsRemoved || mine.IsRemoved || theirs.IsRemoved)
+            return;
+        int live = 0;
+        foreach (RawContact raw in started.Contacts)
+        {
+            if (!raw.A.IsRemoved && !raw.B.IsRemoved)
+                live++;
+        }
+        var points = new ContactPoint[live];
+        int n = 0;
+        foreach (RawContact raw in started.Contacts)
+        {
+            if (raw.A.IsRemoved || raw.B.IsRemoved)
+                continue;
+            points[n++] = sideA
+                ? new ContactPoint(raw.Point, -raw.NormalAToB, raw.A, raw.B, raw.Separation)
+                : new ContactPoint(raw.Point, raw.NormalAToB, raw.B, raw.A, raw.Separation);
+        }
+        Vector3 velocity = sideA ? started.VelocityA - started.VelocityB : started.VelocityB - started.VelocityA;
+        var collision = new Collision(other.Object, theirs, other.Rigidbody, velocity, points);
+
+        // The body's object and the objects of this side's colliders in contact, each once.
+        _targets.Clear();
+        _targets.Add(self.Object);
+        AddOnce(mine.OwnerUnchecked);
+        foreach (ContactPoint p in points)
+            AddOnce(p.ThisCollider.OwnerUnchecked);
+        foreach (SceneObject target in _targets)
+            callbacks.CollisionEnter(target, collision);
+    }
+
+    private void AddOnce(SceneObject obj)
+    {
+        if (!_targets.Contains(obj))
+            _targets.Add(obj);
+    }
+
+    private static (ulong, ulong) PairKey(JitterBody a, JitterBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    /// <summary>A contact point as Jitter2 reported it; A is the side the pair was first seen from.</summary>
+    private readonly record struct RawContact(Vector3 Point, Vector3 NormalAToB, Collider A, Collider B, float Separation);
+
+    /// <summary>A pair of bodies that started touching in this step, with every point of every shape pair. Reused.</summary>
+    private sealed class StartedContact
+    {
+        public PhysicsBody A { get; private set; } = null!;
+        public PhysicsBody B { get; private set; } = null!;
+        public Collider ColliderA { get; private set; } = null!;
+        public Collider ColliderB { get; private set; } = null!;
+
+        /// <summary>Before the solver: the velocities the bodies met with.</summary>
+        public Vector3 VelocityA { get; private set; }
+
+        public Vector3 VelocityB { get; private set; }
+
+        public List<RawContact> Contacts { get; } = [];
+
+        public void Reset(PhysicsBody a, PhysicsBody b, Collider colliderA, Collider colliderB)
+        {
+            A = a;
+            B = b;
+            ColliderA = colliderA;
+            ColliderB = colliderB;
+            VelocityA = a.Native.Velocity.ToNumerics();
+            VelocityB = b.Native.Velocity.ToNumerics();
+            Contacts.Clear();
+        }
+
+        public void Clear()
+        {
+            A = B = null!;
+            ColliderA = ColliderB = null!;
+            Contacts.Clear();
+        }
+    }
+}
