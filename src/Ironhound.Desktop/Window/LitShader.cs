@@ -8,7 +8,8 @@ namespace Ironhound.Desktop.Window;
 /// <summary>The lit, fogged scene shader in one of its vertex variants, with its uniform slots found once.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos, _fogColor, _fogParams;
+    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos;
+    private readonly FogUniforms _fog;
 
     public LitShader(string vertexSource, bool instanced)
     {
@@ -26,8 +27,7 @@ internal sealed class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _fog = new FogUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -37,14 +37,7 @@ internal sealed class LitShader : IDisposable
         Set(_lightDir, Vector3.Normalize(lightDirection));
         Set(_lightColor, new Vector3(light.R, light.G, light.B));
         Set(_ambient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
-        Set(_fogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
-        float mode = !settings.Fog ? 0f : settings.FogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        Raylib.SetShaderValue(Shader, _fogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec4);
+        _fog.Set(settings);
     }
 
     public void SetViewPosition(Vector3 eye) => Set(_viewPos, eye);

@@ -14,12 +14,13 @@ using Transform = Ironhound.Platform.Core.Transform;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// Draws a frame: every enabled camera by depth (sky, lit meshes, fog), then the canvases by sort order.
+/// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order.
 /// </summary>
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly MeshBatches _batches = new();
+    private readonly ParticleBatch _particles = new();
     private readonly Shader _radialShader;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -84,6 +85,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         _renderers.Clear();
         engine.FindAll(_renderers);
         SetLighting(engine);
+        _particles.Begin(engine);
         foreach (Camera camera in _cameras)
             DrawCamera(engine, camera);
     }
@@ -129,6 +131,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         }
         Raylib.BeginMode3D(view);
         _batches.Draw(_gpu, _white);
+        _particles.Draw(camera, _gpu);
         Raylib.EndMode3D();
     }
 
@@ -237,5 +240,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Raylib.UnloadFont(_font);
         Raylib.UnloadShader(_radialShader);
         _batches.Dispose();
+        _particles.Dispose();
     }
 }

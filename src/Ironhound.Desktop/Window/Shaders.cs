@@ -42,9 +42,23 @@ internal static class Shaders
         }
         """;
 
-    // fogParams: x = mode (0 off, 1 linear, 2 exponential, 3 exponential squared), y = density, z = start, w = end.
+    // The share of a colour that shows through the fog at a distance; see FogUniform for the parameters.
+    private const string FogFunction = """
+        uniform vec4 fogParams;
+        float FogVisibility(float d) {
+            float visible = 1.0;
+            if (fogParams.x > 2.5) { float f = fogParams.y * d; visible = exp(-f * f); }
+            else if (fogParams.x > 1.5) visible = exp(-fogParams.y * d);
+            else if (fogParams.x > 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+            return clamp(visible, 0.0, 1.0);
+        }
+
+        """;
+
     public const string SceneFragment = """
         #version 330
+
+        """ + FogFunction + """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -56,7 +70,6 @@ internal static class Shaders
         uniform float lit;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;
         out vec4 finalColor;
         void main() {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
@@ -65,12 +78,7 @@ internal static class Shaders
                 float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
                 rgb *= ambient + lightColor * ndl;
             }
-            float d = length(viewPos - fragPosition);
-            float visible = 1.0;
-            if (fogParams.x > 2.5) { float f = fogParams.y * d; visible = exp(-f * f); }
-            else if (fogParams.x > 1.5) visible = exp(-fogParams.y * d);
-            else if (fogParams.x > 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-            finalColor = vec4(mix(fogColor, rgb, clamp(visible, 0.0, 1.0)), albedo.a);
+            finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }
         """;
 
@@ -90,6 +98,46 @@ internal static class Shaders
             float a = atan(l.x, -l.y);
             if ((a < 0.0 ? a + 6.2831853 : a) / 6.2831853 > fill) discard;
             finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+        }
+        """;
+
+    // Camera-facing quads built on the CPU, already in renderer space.
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragPosition;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragPosition = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The fog dims a glow and tints a puff.
+    public const string ParticleFragment = """
+        #version 330
+
+        """ + FogFunction + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float additive;
+        out vec4 finalColor;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float visible = FogVisibility(length(viewPos - fragPosition));
+            vec3 rgb = additive > 0.5 ? c.rgb * visible : mix(fogColor, c.rgb, visible);
+            finalColor = vec4(rgb, c.a);
         }
         """;
 }

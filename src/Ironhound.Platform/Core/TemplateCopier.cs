@@ -95,14 +95,17 @@ internal sealed class TemplateCopier
     private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The component's own fields, from its class down to (not including) the engine's base.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t => DeclaredFields(t, stopAt: typeof(Component)));
+
+    /// <summary>Every field of a copied value, private ones of its base classes included.</summary>
+    private static FieldInfo[] InstanceFields(Type type) => PlainFieldCache.GetOrAdd(type, static t => DeclaredFields(t, stopAt: null));
+
+    // A plain GetFields misses private fields (auto-property backing fields too) declared in base classes.
+    private static FieldInfo[] DeclaredFields(Type type, Type? stopAt)
     {
         var fields = new List<FieldInfo>();
-        for (Type? k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        for (Type? k = type; k is not null && k != stopAt && k != typeof(object); k = k.BaseType)
             fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return [.. fields];
-    });
-
-    private static FieldInfo[] InstanceFields(Type type) => PlainFieldCache.GetOrAdd(type, static t =>
-        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+    }
 }

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Camera = Ironhound.Platform.Rendering.Camera;
+using GameTexture = Ironhound.Platform.Rendering.Texture2D;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using RlColor = Raylib_cs.Color;
+using Transform = Ironhound.Platform.Core.Transform;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// Draws every live particle as a camera-facing (or motion-stretched) quad, all particles of one
+/// blend mode and picture in one dynamic mesh: after the opaque meshes, depth-tested, not depth-writing.
+/// </summary>
+internal sealed class ParticleBatch : IDisposable
+{
+    // 16-bit indices hold 16,383 quads; bigger frames go out in several draws of this many.
+    private const int QuadsPerDraw = 4096;
+
+
+    private readonly Shader _shader;
+    private readonly Material _material;
+    private readonly Mesh _mesh;
+    private readonly int _viewPos, _additive;
+    private readonly FogUniforms _fog;
+    private readonly Vector3[] _corners = new Vector3[QuadsPerDraw * 4];
+    private readonly RlColor[] _colors = new RlColor[QuadsPerDraw * 4];
+    private readonly GameTexture _dot = SoftDot(64);
+    private readonly List<ParticleEmitter> _emitters = [];
+    private readonly List<ParticleEmitter> _inView = [];
+    private readonly List<(bool Additive, GameTexture Texture)> _kinds = [];
+    private readonly Comparison<ParticleEmitter> _farthestFirst;
+    private Vector3 _eye;
+
+    public ParticleBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
+        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _fog = new FogUniforms(_shader);
+        _additive = Raylib.GetShaderLocation(_shader, "additive");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _mesh = QuadMesh();
+        _farthestFirst = (a, b) =>
+            Vector3.DistanceSquared(b.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _eye));
+    }
+
+    /// <summary>Takes this frame's running emitters and the scene's fog.</summary>
+    public void Begin(Engine engine)
+    {
+        _emitters.Clear();
+        engine.FindAll(_emitters);
+        _emitters.RemoveAll(static e => !e.IsActiveAndEnabled || e.ParticleCount == 0);
+        _fog.Set(engine.RenderSettings);
+    }
+
+    /// <summary>Draws the particles one camera sees; call inside its 3D pass, after the opaque meshes.</summary>
+    public void Draw(Camera camera, GpuResources gpu)
+    {
+        Transform view = camera.Transform;
+        _eye = view.Position;
+        _inView.Clear();
+        _kinds.Clear();
+        foreach (ParticleEmitter e in _emitters)
+        {
+            if (!camera.Sees(e.Owner.Layer))
+                continue;
+            _inView.Add(e);
+            (bool, GameTexture) kind = (e.Additive, e.Texture ?? _dot);
+            if (!_kinds.Contains(kind))
+                _kinds.Add(kind);
+        }
+        if (_inView.Count == 0)
+            return;
+        // Blended puffs farther away first; within an emitter, particles keep their birth order.
+        _inView.Sort(_farthestFirst);
+        Raylib.SetShaderValue(_shader, _viewPos, Handedness.ToRenderer(_eye), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // Covering smoke first, then the light that glows through it.
+        foreach (bool additive in (ReadOnlySpan<bool>)[false, true])
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Raylib.SetShaderValue(_shader, _additive, additive ? 1f : 0f, ShaderUniformDataType.Float);
+            foreach ((bool Additive, GameTexture Texture) kind in _kinds)
+            {
+                if (kind.Additive == additive)
+                    DrawKind(kind, view, gpu);
+            }
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawKind((bool Additive, GameTexture Texture) kind, Transform view, GpuResources gpu)
+    {
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = gpu.GetTexture(kind.Texture);
+        }
+        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        int quads = 0;
+        foreach (ParticleEmitter e in _inView)
+        {
+            if (e.Additive != kind.Additive || (e.Texture ?? _dot) != kind.Texture)
+                continue;
+            float stretch = e.StretchWithVelocity;
+            foreach (Particle p in e.Particles)
+            {
+                if (quads == QuadsPerDraw)
+                {
+                    Submit(quads);
+                    quads = 0;
+                }
+                float half = p.Size * 0.5f;
+                Vector3 across = right * half, along = up * half;
+                if (stretch > 0f)
+                {
+                    // Lengthen along the motion as it crosses the screen; the width stays the size.
+                    Vector3 onScreen = p.Velocity - Vector3.Dot(p.Velocity, forward) * forward;
+                    float speed = onScreen.Length();
+                    if (speed > 1e-4f)
+                    {
+                        Vector3 dir = onScreen / speed;
+                        across = dir * (half + speed * stretch * 0.5f);
+                        along = Vector3.Cross(forward, dir) * half;
+                    }
+                }
+                int v = quads * 4;
+                _corners[v] = Handedness.ToRenderer(p.Position - across + along);
+                _corners[v + 1] = Handedness.ToRenderer(p.Position - across - along);
+                _corners[v + 2] = Handedness.ToRenderer(p.Position + across - along);
+                _corners[v + 3] = Handedness.ToRenderer(p.Position + across + along);
+                RlColor c = p.Color.ToRaylib();
+                _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = c;
+                quads++;
+            }
+        }
+        if (quads > 0)
+            Submit(quads);
+    }
+
+    private void Submit(int quads)
+    {
+        int vertices = quads * 4;
+        Raylib.UpdateMeshBuffer<Vector3>(_mesh, Mesh.VboIdIndexVertices, _corners.AsSpan(0, vertices), 0);
+        Raylib.UpdateMeshBuffer<RlColor>(_mesh, Mesh.VboIdIndexColors, _colors.AsSpan(0, vertices), 0);
+        Mesh used = _mesh;
+        used.TriangleCount = quads * 2;
+        Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
+    }
+
+    /// <summary>The quads' fixed parts, picture corners and indices, uploaded once; corners and colours change per draw.</summary>
+    private static Mesh QuadMesh()
+    {
+        var mesh = new Mesh(QuadsPerDraw * 4, QuadsPerDraw * 2);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int q = 0; q < QuadsPerDraw; q++)
+        {
+            int v = q * 4, k = q * 6;
+            // Corners run top-left, bottom-left, bottom-right, top-right; pictures are stored top row first.
+            (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(0, 1), new(1, 1), new(1, 0));
+            (indices[k], indices[k + 1], indices[k + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
+            (indices[k + 3], indices[k + 4], indices[k + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>White, fading from the middle to clear at the rim with a smooth shoulder.</summary>
+    private static GameTexture SoftDot(int size)
+    {
+        var dot = new GameTexture(size, size, "Particle Dot");
+        float middle = (size - 1) * 0.5f;
+        dot.Fill((x, y) =>
+        {
+            float r = MathF.Sqrt((x - middle) * (x - middle) + (y - middle) * (y - middle)) / (size * 0.5f);
+            float fall = MathF.Max(0f, 1f - r * r);
+            return Platform.Rendering.Color.White.WithAlpha(fall * fall);
+        });
+        return dot;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_mesh);
+        // The material holds our shader and a texture GpuResources owns: free its map array, then the shader.
+        unsafe
+        {
+            Raylib.MemFree(_material.Maps);
+        }
+        Raylib.UnloadShader(_shader);
+    }
+}
