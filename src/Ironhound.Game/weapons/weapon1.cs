@@ -1,0 +1,181 @@
+using System.Numerics;
+using Ironhound.Game.enemies;
+using Ironhound.Platform.Audio;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Physics;
+using Ironhound.Platform.Rendering;
+
+namespace Ironhound.Game.weapons;
+
+/// <summary>
+/// The machine gun: a hit-scan gun that fires every frame "Fire1" is held in the in-car view, and
+/// the switch between the in-car view (key 1) and the out-of-car view (key 2).
+/// </summary>
+public sealed class weapon1 : Component
+{
+    /// <summary>The burst's firing loop is running.</summary>
+    public bool SoundPlaying;
+
+    /// <summary>Impact templates: 0 road, 4 vehicle, 5 soldier.</summary>
+    public SceneObject?[] HitEffects = [];
+
+    public ParticleEmitter?[] MuzzleFlashw1 = [];
+
+    public ParticleEmitter? BulletTrail;
+
+    /// <summary>Shown while firing.</summary>
+    public SceneObject? PokeEffect;
+
+    public Animator? FireAnimW1;
+
+    /// <summary>0: in-car view, the gun may fire; 1: out-of-car view.</summary>
+    public bool[] Active = [true, false];
+
+    public AudioSource? SoundRagbar;
+
+    public AudioSource? EndRagbar;
+
+    public SceneObject? PokePlace;
+
+    /// <summary>Origin and orientation of the hit ray.</summary>
+    public SceneObject? PORay;
+
+    /// <summary>Vehicle hits not yet taken off the target's health.</summary>
+    public int HitRay;
+
+    public Camera? Cam1;
+
+    public Camera? Cam2;
+
+    public Camera? cam3;
+
+    public SceneObject? CrossHair;
+
+    public KillSoldier? Kill_Soldier;
+
+    public AudioMixerSnapshot? SnapShot_InCar;
+
+    public AudioMixerSnapshot? SnapShot_OutCar;
+
+    /// <summary>Orientation of road impacts, the gun's own at start.</summary>
+    public Quaternion Rotation_Bullets = Quaternion.Identity;
+
+    /// <summary>Firing frames since the last road impact.</summary>
+    public int period_Run;
+
+    public AudioSource? Bullet_Impcat;
+
+    private const float RayLength = 1000f;
+    private const int RoadEffectPeriod = 10;
+    private const float MixSeconds = 0.1f;
+    private const float RoadEffectLift = 0.25f;
+    private static readonly Vector3 AimDirection = new(-1f, 0.08f, 0f);
+
+    protected override void OnStart()
+    {
+        PokePlace = Engine.Find("PokePlace");
+        FireAnimW1 = GetComponent<Animator>();
+        Active[0] = true;
+        // The target must be in the scene for the gun to take aim.
+        _ = Engine.Find(Tags.TargetName) ?? throw new InvalidOperationException($"No object named \"{Tags.TargetName}\".");
+        Rotation_Bullets = Transform.Rotation;
+        SnapShot_InCar!.TransitionTo(MixSeconds);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetButton("Fire1") && Active[0])
+        {
+            Active[1] = false;
+            FireW1();
+            SoundPlaying = true;
+        }
+        else if (MuzzleFlashw1[0]!.IsEmitting)
+        {
+            StopBurst();
+        }
+        if (Input.GetButtonUp("Fire1") && Active[0])
+            EndRagbar!.Play();
+        if (Input.GetKeyUp(Key.Alpha1))
+            GoTo_In_Car();
+        if (Input.GetKeyUp(Key.Alpha2))
+            GoTo_Out_Car();
+    }
+
+    private void StopBurst()
+    {
+        foreach (ParticleEmitter? flash in MuzzleFlashw1)
+            flash!.EmissionEnabled = false;
+        FireAnimW1!.SetBool("Fire", false);
+        SoundRagbar!.Stop();
+        SoundPlaying = false;
+        BulletTrail!.EmissionEnabled = false;
+        PokeEffect!.SetActive(false);
+    }
+
+    public void FireW1()
+    {
+        if (!SoundPlaying)
+            SoundRagbar!.Play();
+        FireAnimW1!.SetBool("Fire", true);
+        foreach (ParticleEmitter? flash in MuzzleFlashw1)
+            flash!.EmissionEnabled = true;
+        BulletTrail!.EmissionEnabled = true;
+        PokeEffect!.SetActive(true);
+        RayCasting();
+    }
+
+    public void RayCasting()
+    {
+        period_Run += 1;
+        Transform aim = PORay!.Transform;
+        if (!Engine.Physics.Raycast(aim.Position, aim.TransformDirection(AimDirection), out RaycastHit hit, RayLength))
+            return;
+        SceneObject struck = hit.Collider.Owner;
+        if (struck.CompareTag(Tags.Road))
+        {
+            if (HitEffects[0] && period_Run > RoadEffectPeriod)
+            {
+                Engine.Copy(HitEffects[0]!, hit.Point + Vector3.UnitY * RoadEffectLift, Rotation_Bullets);
+                period_Run = 0;
+            }
+        }
+        else if (struck.CompareTag(Tags.Car))
+        {
+            Engine.Copy(HitEffects[4]!, hit.Point, MathX.FromToRotation(-Vector3.UnitX, hit.Normal));
+            HitRay += 1;
+            if (!Bullet_Impcat!.IsPlaying)
+                Bullet_Impcat.Play();
+        }
+        else if (struck.CompareTag(Tags.Soldier))
+        {
+            Engine.Copy(HitEffects[5]!, hit.Point, MathX.FromToRotation(-Vector3.UnitY, hit.Normal));
+            Kill_Soldier = hit.HitObject.GetComponent<KillSoldier>();
+            string health = Kill_Soldier!.SoldierHealth;
+            Store.SetFloat(health, Store.GetFloat(health) - KillSoldier.FullHealth);
+        }
+    }
+
+    public void GoTo_In_Car()
+    {
+        Active[0] = true;
+        Active[1] = false;
+        Cam1!.Enabled = true;
+        Cam2!.Enabled = false;
+        cam3!.Enabled = false;
+        CrossHair!.SetActive(false);
+        SnapShot_InCar!.TransitionTo(MixSeconds);
+    }
+
+    public void GoTo_Out_Car()
+    {
+        Active[1] = true;
+        Active[0] = false;
+        Cam1!.Enabled = false;
+        Cam2!.Enabled = true;
+        cam3!.Enabled = false;
+        CrossHair!.SetActive(true);
+        SnapShot_OutCar!.TransitionTo(MixSeconds);
+    }
+}
