@@ -30,7 +30,8 @@ internal static class TitleScene
 
     private const string Controls =
         "Drive  W A S D / arrows      Handbrake  Space\n" +
-        "Fire  left mouse / Left Ctrl      Weapons  1 - 4\n" +
+        "Aim  mouse      Fire  left mouse / Left Ctrl\n" +
+        "Gun view  1      Outside view  2      Weapons  1 - 4\n" +
         "Slow motion  hold Q      Camera  C\n" +
         "Fullscreen  F11      Screenshot  F12      Menu  Esc";
 }

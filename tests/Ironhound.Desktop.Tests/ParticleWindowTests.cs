@@ -5,7 +5,6 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
 using Ironhound.Tests;
-using Raylib_cs;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
 using Material = Ironhound.Platform.Rendering.Material;
@@ -70,24 +69,17 @@ public class ParticleWindowTests(VirtualScreen screen)
 
         RenderInThisProcess(shot, frames: 30);
 
-        Image picture = Raylib.LoadImage(shot);
-        try
-        {
-            // A point at x = 2, depth 8 lands 0.25 / tan 30° of the half-height right of centre: about x = 796.
-            (int r, int g, int b) glow = Mean(picture, 776, 340, 40, 40);
-            (int r, int g, int b) smoke = Mean(picture, 464, 340, 40, 40);
-            (int r, int g, int b) box = Mean(picture, 620, 340, 40, 40);
-            (int r, int g, int b) empty = Mean(picture, 40, 40, 100, 100);
-            Assert.True(empty is (< 10, < 10, < 10), $"background {empty}");
-            // Overlapping glow adds up past its own colour (153, 77, 26); overlapping smoke only approaches its grey (204).
-            Assert.True(glow.r > 200 && glow.g > 110, $"additive cloud {glow}");
-            Assert.True(smoke.r is > 60 and < 210 && Math.Abs(smoke.r - smoke.b) < 20, $"blended cloud {smoke}");
-            Assert.True(box.b > 100 && box.r < 60, $"the box should hide the cloud behind it: {box}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(picture);
-        }
+        using var picture = new Picture(shot);
+        // A point at x = 2, depth 8 lands 0.25 / tan 30° of the half-height right of centre: about x = 796.
+        (int r, int g, int b) glow = picture.Mean(776, 340, 40, 40);
+        (int r, int g, int b) smoke = picture.Mean(464, 340, 40, 40);
+        (int r, int g, int b) box = picture.Mean(620, 340, 40, 40);
+        (int r, int g, int b) empty = picture.Mean(40, 40, 100, 100);
+        Assert.True(empty is (< 10, < 10, < 10), $"background {empty}");
+        // Overlapping glow adds up past its own colour (153, 77, 26); overlapping smoke only approaches its grey (204).
+        Assert.True(glow.r > 200 && glow.g > 110, $"additive cloud {glow}");
+        Assert.True(smoke.r is > 60 and < 210 && Math.Abs(smoke.r - smoke.b) < 20, $"blended cloud {smoke}");
+        Assert.True(box.b > 100 && box.r < 60, $"the box should hide the cloud behind it: {box}");
     }
 
     private void RenderInThisProcess(string shot, int frames)
@@ -119,21 +111,6 @@ public class ParticleWindowTests(VirtualScreen screen)
             else
                 SetNativeEnvironment("DISPLAY", before, overwrite: 1);
         }
-    }
-
-    private static (int R, int G, int B) Mean(Image image, int x, int y, int w, int h)
-    {
-        long r = 0, g = 0, b = 0;
-        for (int j = y; j < y + h; j++)
-        {
-            for (int i = x; i < x + w; i++)
-            {
-                Raylib_cs.Color c = Raylib.GetImageColor(image, i, j);
-                (r, g, b) = (r + c.R, g + c.G, b + c.B);
-            }
-        }
-        long n = (long)w * h;
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
     [DllImport("libc", EntryPoint = "setenv")]

@@ -1,5 +1,4 @@
 using Ironhound.Tests;
-using Raylib_cs;
 
 namespace Ironhound.Desktop.Tests;
 
@@ -27,6 +26,31 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void Firing_the_machine_gun_lights_the_muzzle_and_sends_tracers_down_the_road()
+    {
+        using var folder = new TempDirectory();
+        string firing = folder.File("firing.png"), idle = folder.File("idle.png");
+        string fire = folder.File("fire.txt"), still = folder.File("still.txt");
+        File.WriteAllText(fire, "20 down Fire1\n");
+        File.WriteAllText(still, "");
+
+        foreach ((string shot, string input) in new[] { (firing, fire), (idle, still) })
+        {
+            GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "50", "--screenshot", shot, "--at-frame", "45",
+                "--fixed-frame-time", "0.0166667", "--data-dir", folder.Path, "--input", input], screen.Display);
+            Assert.True(run.ExitCode == 0, run.Error);
+        }
+
+        using var lit = new Picture(firing);
+        using var dark = new Picture(idle);
+        // The muzzle sits just above the gun housing, in the middle of the view.
+        Assert.True(lit.Brightest(600, 410, 80, 70) > 220, "no muzzle flash");
+        Assert.True(dark.Brightest(600, 410, 80, 70) < 150, "a flash without firing");
+        // Tracers streak up the road between the muzzle and the horizon.
+        Assert.True(lit.Brightest(620, 360, 40, 40) > dark.Brightest(620, 360, 40, 40) + 50, "no tracers");
+    }
+
+    [WindowFact]
     public void A_full_clock_is_red_and_the_end_camera_says_time_up()
     {
         using var folder = new TempDirectory();
@@ -40,51 +64,5 @@ public class WindowTests(VirtualScreen screen)
         (int r, int g, int b) = picture.Mean(1180, 50, 30, 30);
         Assert.True(r > 200 && g < 60 && b < 60, $"clock ({r}, {g}, {b})");
         Assert.True(picture.Mean(450, 320, 380, 60) is var words && words.R > words.G + 60, $"time-up text {words}");
-    }
-
-    /// <summary>A saved frame, read back through the same library that wrote it.</summary>
-    private sealed class Picture : IDisposable
-    {
-        private readonly Image _image;
-
-        public Picture(string path)
-        {
-            Assert.True(File.Exists(path), $"no picture at {path}");
-            _image = Raylib.LoadImage(path);
-        }
-
-        public int Width => _image.Width;
-        public int Height => _image.Height;
-
-        public (int R, int G, int B) Mean(int x, int y, int w, int h)
-        {
-            long r = 0, g = 0, b = 0;
-            for (int j = y; j < y + h; j++)
-            {
-                for (int i = x; i < x + w; i++)
-                {
-                    Color c = Raylib.GetImageColor(_image, i, j);
-                    (r, g, b) = (r + c.R, g + c.G, b + c.B);
-                }
-            }
-            long n = (long)w * h;
-            return ((int)(r / n), (int)(g / n), (int)(b / n));
-        }
-
-        public int Brightest(int x, int y, int w, int h)
-        {
-            int best = 0;
-            for (int j = y; j < y + h; j++)
-            {
-                for (int i = x; i < x + w; i++)
-                {
-                    Color c = Raylib.GetImageColor(_image, i, j);
-                    best = Math.Max(best, Math.Min(c.R, Math.Min(c.G, c.B)));
-                }
-            }
-            return best;
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class DeviceInput : IInputSource
     private const int MouseFinger = 0;
 
     private float _tilt;
+    private bool _mouseSettled;
 
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeyTable();
 
@@ -33,7 +34,9 @@ internal sealed class DeviceInput : IInputSource
         frame.SetAxis("Horizontal", Math.Clamp(right + PadAxis(GamepadAxis.LeftX), -1f, 1f));
         frame.SetAxis("Throttle", Math.Clamp(Down(KeyboardKey.W, KeyboardKey.Up) + Trigger(GamepadAxis.RightTrigger), 0f, 1f));
         frame.SetAxis("Brake", Math.Clamp(Down(KeyboardKey.S, KeyboardKey.Down) + Trigger(GamepadAxis.LeftTrigger), 0f, 1f));
-        Vector2 mouse = Raylib.GetMouseDelta() * MouseAxisPerPixel;
+        // The first reading measures from wherever the cursor was before the window opened.
+        Vector2 mouse = _mouseSettled ? Raylib.GetMouseDelta() * MouseAxisPerPixel : Vector2.Zero;
+        _mouseSettled = true;
         frame.SetAxis("Mouse X", mouse.X + PadAxis(GamepadAxis.RightX));
         frame.SetAxis("Mouse Y", -mouse.Y - PadAxis(GamepadAxis.RightY));
         frame.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove());

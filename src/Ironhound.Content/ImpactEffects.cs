@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ironhound.Game.weapons;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+
+namespace Ironhound.Content;
+
+/// <summary>Short-lived effect templates the guns copy into the scene; each removes itself.</summary>
+internal sealed class ImpactEffects
+{
+    public ImpactEffects(Engine engine)
+    {
+        Road = Template(engine, "Road Hit", 0.7f, new Vector3(-70, 0, 0), e =>
+        {
+            e.Rate = 0f;
+            e.BurstOnCreate = 14;
+            e.Lifetime = 0.6f;
+            e.StartSpeed = 2.5f;
+            e.SpreadAngle = 55f;
+            e.StartSize = 0.35f;
+            e.EndSize = 1.1f;
+            e.StartColor = new Color(0.55f, 0.50f, 0.42f, 0.75f);
+            e.EndColor = new Color(0.55f, 0.50f, 0.42f, 0f);
+            e.Gravity = new Vector3(0, -1.5f, 0);
+        });
+        Vehicle = Template(engine, "Vehicle Hit", 0.35f, new Vector3(0, -90, 0), e =>
+        {
+            e.Rate = 0f;
+            e.BurstOnCreate = 10;
+            e.Lifetime = 0.3f;
+            e.StartSpeed = 9f;
+            e.SpreadAngle = 70f;
+            e.StartSize = 0.09f;
+            e.EndSize = 0.03f;
+            e.StartColor = new Color(1f, 0.85f, 0.45f);
+            e.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
+            e.Gravity = new Vector3(0, -9.8f, 0);
+            e.Additive = true;
+            e.StretchWithVelocity = 0.04f;
+        });
+        Soldier = Template(engine, "Soldier Hit", 0.5f, new Vector3(90, 0, 0), e =>
+        {
+            e.Rate = 0f;
+            e.BurstOnCreate = 12;
+            e.Lifetime = 0.45f;
+            e.StartSpeed = 3f;
+            e.SpreadAngle = 50f;
+            e.StartSize = 0.18f;
+            e.EndSize = 0.45f;
+            e.StartColor = new Color(0.55f, 0.04f, 0.03f, 0.9f);
+            e.EndColor = new Color(0.35f, 0.02f, 0.02f, 0f);
+            e.Gravity = new Vector3(0, -6f, 0);
+        });
+    }
+
+    public SceneObject Road { get; }
+
+    public SceneObject Vehicle { get; }
+
+    public SceneObject Soldier { get; }
+
+    /// <summary>The machine gun's table: road first, vehicle at 4, soldier at 5.</summary>
+    public SceneObject?[] MachineGunTable() => [Road, null, null, null, Vehicle, Soldier];
+
+    /// <summary>
+    /// The guns turn a vehicle effect's -X and a soldier effect's -Y onto the surface normal, and a
+    /// road effect to the gun's heading; the burst child turns its forward axis out of the surface.
+    /// </summary>
+    private static SceneObject Template(Engine engine, string name, float life, Vector3 burstEuler, Action<ParticleEmitter> setup)
+    {
+        SceneObject t = engine.CreateTemplate(name);
+        t.AddComponent<Destroy>(d => d.TOPoke = life);
+        SceneObject burst = engine.CreateObject("Burst", t);
+        burst.Transform.LocalEulerAngles = burstEuler;
+        burst.AddComponent<ParticleEmitter>(setup);
+        return t;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Ironhound.Game;
+using Ironhound.Game.enemies;
+using Ironhound.Game.weapons;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+
+namespace Ironhound.Content.Tests;
+
+public class MissionOneTests
+{
+    private static HeadlessHost Mission(ScriptedInput input)
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f) { Input = input };
+        host.Load(MissionOneScene.Name);
+        return host;
+    }
+
+    [Fact]
+    public void Holding_fire_on_the_soldier_ahead_kills_him_pays_coins_and_clears_him_and_his_coin_a_second_later()
+    {
+        HeadlessHost host = Mission(ScriptedInput.Parse("""
+            30 down Fire1
+            40 up Fire1
+            """));
+        SceneObject soldier = host.Engine.Find("Soldier 1")!;
+        SceneObject coin = soldier.GetComponent<KillSoldier>()!.coin!;
+        string health = soldier.GetComponent<KillSoldier>()!.SoldierHealth;
+
+        host.RunFrames(29);
+        Assert.Equal(100f, host.Engine.Store.GetFloat(health));
+        Assert.Equal(0f, host.Engine.Store.GetFloat(MissionOneScene.CoinCounter));
+        host.RunFrames(2);
+        Assert.True(host.Engine.Store.GetFloat(health) <= 0f);
+
+        int frames = host.RunUntil(_ => soldier.IsRemoved, 200);
+
+        Assert.InRange(frames, 58, 64);
+        Assert.True(coin.IsRemoved);
+        float coins = host.Engine.Store.GetFloat(MissionOneScene.CoinCounter);
+        Assert.InRange(coins, 49f, 51f);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), host.Engine.Find("HUD/Coins")!.GetComponent<Ironhound.Platform.UI.Text>()!.Value);
+        Assert.NotNull(host.Engine.Find("Soldier 2"));
+        Assert.Empty(host.Engine.Log.Recent);
+    }
+
+    [Fact]
+    public void The_mission_has_six_soldiers_with_keys_of_their_own_and_the_gun_on_the_war_vehicle()
+    {
+        HeadlessHost host = Mission(new ScriptedInput());
+        var soldiers = new List<KillSoldier>();
+        host.Engine.FindAll(soldiers);
+
+        Assert.Equal(6, soldiers.Count);
+        Assert.Equal(6, soldiers.Select(s => s.SoldierHealth).Distinct().Count());
+        Assert.All(soldiers, s => Assert.True(s.Owner.CompareTag(Tags.Soldier)));
+        weapon1 gun = host.Engine.Find(Tags.MachineGunName)!.GetComponent<weapon1>()!;
+        Assert.True(gun.Owner.GetComponentInParent<Ironhound.Platform.Physics.Rigidbody>()!.Owner.CompareTag(Tags.WarVehicle));
+        Assert.True(host.Engine.Find(Tags.TargetName)!.CompareTag(Tags.Car));
+    }
+}

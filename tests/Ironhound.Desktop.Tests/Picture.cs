@@ -1,0 +1,49 @@
+using Raylib_cs;
+
+namespace Ironhound.Desktop.Tests;
+
+/// <summary>A saved frame, read back through the same library that wrote it.</summary>
+internal sealed class Picture : IDisposable
+{
+    private readonly Image _image;
+
+    public Picture(string path)
+    {
+        Assert.True(File.Exists(path), $"no picture at {path}");
+        _image = Raylib.LoadImage(path);
+    }
+
+    public int Width => _image.Width;
+    public int Height => _image.Height;
+
+    public (int R, int G, int B) Mean(int x, int y, int w, int h)
+    {
+        long r = 0, g = 0, b = 0;
+        for (int j = y; j < y + h; j++)
+        {
+            for (int i = x; i < x + w; i++)
+            {
+                Color c = Raylib.GetImageColor(_image, i, j);
+                (r, g, b) = (r + c.R, g + c.G, b + c.B);
+            }
+        }
+        long n = (long)w * h;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    public int Brightest(int x, int y, int w, int h)
+    {
+        int best = 0;
+        for (int j = y; j < y + h; j++)
+        {
+            for (int i = x; i < x + w; i++)
+            {
+                Color c = Raylib.GetImageColor(_image, i, j);
+                best = Math.Max(best, Math.Min(c.R, Math.Min(c.G, c.B)));
+            }
+        }
+        return best;
+    }
+
+    public void Dispose() => Raylib.UnloadImage(_image);
+}
