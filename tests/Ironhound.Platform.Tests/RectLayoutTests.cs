@@ -128,4 +128,40 @@ public class RectLayoutTests
 
         Assert.Equal(expected, image.FillAmount);
     }
+
+    [Fact]
+    public void A_scaled_element_grows_about_its_pivot_and_carries_its_children_and_their_offsets()
+    {
+        (Engine engine, SceneObject canvas) = Hud();
+        RectLayout group = Place(engine, canvas, r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 1);
+            r.AnchoredPosition = new Vector2(20, -20);
+            r.SizeDelta = new Vector2(200, 40);
+        });
+        RectLayout label = Place(engine, group.Owner, r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 0.5f);
+            r.AnchoredPosition = new Vector2(50, 0);
+            r.SizeDelta = new Vector2(100, 40);
+        });
+
+        group.Transform.LocalScale = new Vector3(1.5f);
+
+        Assert.Equal(new Rect(20, 700 - 60, 300, 60), group.Resolve());
+        Assert.Equal(new Rect(20 + 75, 700 - 60, 150, 60), label.Resolve());
+        Assert.Equal(1.5f, label.AccumulatedScale);
+    }
+
+    [Fact]
+    public void Moving_an_elements_position_moves_its_pivot_there()
+    {
+        (Engine engine, SceneObject canvas) = Hud(scaled: true);
+        RectLayout element = Place(engine, canvas, r => r.Pivot = new Vector2(0, 1));
+
+        element.Position = new Vector2(100, 300);
+
+        Assert.Equal(new Vector2(100, 300), element.Position);
+        Assert.Equal(new Vector2(100 - 640, 300 - 360), element.AnchoredPosition);
+    }
 }

@@ -165,7 +165,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             if (obj.GetComponent<Image>() is { Enabled: true } image)
                 DrawImage(image, screen);
             if (obj.GetComponent<Text>() is { Enabled: true } text)
-                DrawText(text, screen, scale);
+                DrawText(text, screen, scale * layout.AccumulatedScale);
         }
         foreach (Transform child in obj.Transform.Children)
             DrawElements(child.Owner, scale, screenHeight);

@@ -87,6 +87,9 @@ internal sealed class PhysicsBody
         // Placed, not moved: scenery that starts inside a trigger does not enter it.
         if (IsStatic && !force)
             Moved = true;
+        // Game code put the object somewhere: that outranks a glide asked for in the same step.
+        if (!force)
+            Rigidbody?.DropPendingMove();
     }
 
     /// <summary>Writes the simulated pose to the object's transform.</summary>

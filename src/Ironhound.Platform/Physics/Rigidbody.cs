@@ -234,6 +234,12 @@ public sealed class Rigidbody : Component
             Transform.Rotation = rotation;
     }
 
+    internal void DropPendingMove()
+    {
+        _movePosition = null;
+        _moveRotation = null;
+    }
+
     /// <summary>A copy of a live rigid body arrives holding its original's Jitter2 body: it starts clean.</summary>
     protected internal override void OnCreate()
     {

@@ -9,6 +9,8 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public Vector2 Min => new(X, Y);
     public Vector2 Max => new(X + Width, Y + Height);
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }
 
 /// <summary>
@@ -28,24 +30,54 @@ public sealed class RectLayout : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
-    /// <summary>This element's rectangle in canvas units.</summary>
+    /// <summary>
+    /// This element's rectangle in canvas units. The scale of its transform grows it about its
+    /// pivot, and the scales of its parents grow it and its offsets with them.
+    /// </summary>
     public Rect Resolve()
     {
-        Rect parent = ParentRect();
+        (Rect parent, float parentScale) = ParentFrame();
         Vector2 cornerMin = parent.Min + (parent.Max - parent.Min) * AnchorMin;
         Vector2 cornerMax = parent.Min + (parent.Max - parent.Min) * AnchorMax;
-        Vector2 size = cornerMax - cornerMin + SizeDelta;
-        Vector2 pivotAt = cornerMin + (cornerMax - cornerMin) * Pivot + AnchoredPosition;
+        Vector2 size = (cornerMax - cornerMin + SizeDelta * parentScale) * OwnScale;
+        Vector2 pivotAt = cornerMin + (cornerMax - cornerMin) * Pivot + AnchoredPosition * parentScale;
         Vector2 min = pivotAt - size * Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
-    private Rect ParentRect()
+    /// <summary>How much this element and its parents' scales enlarge it, for the size of its text.</summary>
+    public float AccumulatedScale => ParentFrame().Scale * OwnScale.Y;
+
+    /// <summary>Where the pivot lies, in canvas units; moving it moves the anchored position.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            Rect r = Resolve();
+            return r.Min + new Vector2(r.Width, r.Height) * Pivot;
+        }
+        set
+        {
+            float parentScale = ParentFrame().Scale;
+            AnchoredPosition += (value - Position) / (parentScale == 0f ? 1f : parentScale);
+        }
+    }
+
+    private Vector2 OwnScale => new(Transform.LocalScale.X, Transform.LocalScale.Y);
+
+    /// <summary>Whether a screen point (pixels, y downward, as the pointer reports it) lies on this element.</summary>
+    public bool ContainsScreenPoint(Vector2 pixel)
+    {
+        float k = Owner.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        return Resolve().Contains(new Vector2(pixel.X / k, (Engine.Screen.Height - pixel.Y) / k));
+    }
+
+    private (Rect Rect, float Scale) ParentFrame()
     {
         SceneObject? parent = Owner.Parent;
         if (parent is not null && parent.GetComponent<RectLayout>() is { } layout && parent.GetComponent<Canvas>() is null)
-            return layout.Resolve();
+            return (layout.Resolve(), layout.AccumulatedScale);
         Canvas? canvas = Owner.GetComponentInParent<Canvas>();
-        return canvas?.CanvasRect() ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        return (canvas?.CanvasRect() ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height), 1f);
     }
 }
