@@ -13,6 +13,7 @@ internal sealed class MissionMix
         Weapons = Mixer.CreateGroup("Weapons");
         Impacts = Mixer.CreateGroup("Impacts");
         Coins = Mixer.CreateGroup("Coins");
+        Music = Mixer.CreateGroup("Music");
         InCar = Snapshot("InCar", weapons: 1f, impacts: 0.55f, coins: 0.7f);
         OutCar = Snapshot("OutCar", weapons: 0.55f, impacts: 1f, coins: 0.7f);
         Coin = Snapshot("Coin", weapons: 0.45f, impacts: 0.6f, coins: 1f);
@@ -25,6 +26,8 @@ internal sealed class MissionMix
     public AudioMixerGroup Impacts { get; }
 
     public AudioMixerGroup Coins { get; }
+
+    public AudioMixerGroup Music { get; }
 
     /// <summary>Inside the vehicle the gun is loud and the world muffled.</summary>
     public AudioMixerSnapshot InCar { get; }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironhound.Game;
+using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
@@ -8,7 +10,10 @@ using Ironhound.Platform.UI;
 
 namespace Ironhound.Content;
 
-/// <summary>Mission 1: a road through open ground, the war vehicle, the target car and a squad of soldiers.</summary>
+/// <summary>
+/// Mission 1: a road from the war vehicle's start to a loop that the target car drives, open
+/// ground with cover, and a squad of soldiers along the way.
+/// </summary>
 internal static class MissionOneScene
 {
     public const string Name = "1";
@@ -16,12 +21,21 @@ internal static class MissionOneScene
     /// <summary>The mission coin counter's key.</summary>
     public const string CoinCounter = "Level1_Coins";
 
+    private const float RoadTop = 0.1f;
+    private const float LoopNear = 70f, LoopFar = 120f, LoopHalfWidth = 35f;
+
+    /// <summary>The first stands on the road dead ahead of the vehicle, in the gun's resting line.</summary>
+    internal static readonly Vector3[] SoldierPlaces =
+    [
+        new(0, RoadTop, 24), new(-7, 0, 30), new(8, 0, 34), new(-12, 0, 44), new(13, 0, 52), new(-4, RoadTop, 60),
+    ];
+
     public static void Build(Engine engine)
     {
         engine.RenderSettings.AmbientColor = new Color(0.38f, 0.40f, 0.45f);
         engine.RenderSettings.Fog = true;
         engine.RenderSettings.FogColor = new Color(0.62f, 0.70f, 0.80f);
-        engine.RenderSettings.FogDensity = 0.008f;
+        engine.RenderSettings.FogDensity = 0.006f;
         SceneKit.Sun(engine, new Vector3(50, 30, 0), new Color(1f, 0.96f, 0.88f));
 
         Ground(engine);
@@ -29,40 +43,139 @@ internal static class MissionOneScene
 
         var mix = new MissionMix(engine);
         var effects = new ImpactEffects(engine);
-        (Image clockFace, SceneObject crossHair) = Hud(engine);
-        WarVehicle.Build(engine, new Vector3(0, Road.Top, 0), 0f, mix, effects, crossHair);
-        TargetCar.Build(engine, new Vector3(5, Road.Top, 48), 200f);
-
+        Hud hud = Hud.Build(engine);
+        WarVehicle.Build(engine, new Vector3(0, RoadTop, 0), 0f, mix, effects, hud.CrossHair);
         var soldiers = new Soldiers(engine, mix, CoinCounter);
-        Vector3 vehicle = Vector3.Zero;
         foreach (Vector3 at in SoldierPlaces)
-            soldiers.Add(at, vehicle);
+            soldiers.Add(at, Vector3.Zero);
 
-        SceneObject endCamera = SceneKit.CameraAt(engine, "Game_Camera", new Vector3(-20, 18, -10), new Vector3(0, 0, 16), depth: 1f);
-        SceneObject endCanvas = SceneKit.Canvas(engine, "Time Up Canvas", sortOrder: 1, parent: endCamera);
-        SceneKit.Label(engine, "Time Up", endCanvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 120),
-            "TIME UP", 88, new Color(1f, 0.25f, 0.2f), TextAnchor.MiddleCenter);
-        endCamera.SetActive(false);
+        TargetCarParts target = TargetCar.Build(engine, Route(engine), mix.Impacts);
+        (SceneObject endCamera, Button menu) = EndCamera(engine);
+        Ledger(engine, target, hud, endCamera, menu, mix);
+        engine.CreateObject("Mission").AddComponent<SlowMotion>();
+    }
 
-        SceneObject mission = engine.CreateObject("Mission");
-        mission.AddComponent<clocking>(c =>
+    /// <summary>Drops a projectile that wrecks what it strikes, as the cannon's shells will.</summary>
+    internal static SceneObject DropProjectile(Engine engine, Vector3 at, Vector3 velocity)
+    {
+        SceneObject shell = engine.CreateObject("Projectile");
+        shell.Tag = Tags.Projectile;
+        shell.Transform.Position = at;
+        shell.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
+        shell.AddComponent<Rigidbody>(r =>
         {
-            c.FillClock = clockFace;
+            r.Mass = 20f;
+            r.Velocity = velocity;
+        });
+        return shell;
+    }
+
+    /// <summary>The target's ledger with the clock and the tally beside it on the car, as they work together.</summary>
+    private static void Ledger(Engine engine, TargetCarParts target, Hud hud, SceneObject endCamera, Button menu, MissionMix mix)
+    {
+        SceneObject car = target.Car;
+        car.AddComponent<clocking>(c =>
+        {
+            c.FillClock = hud.ClockFace;
             c.AmountTime = 3000f;
             c.Game_Camera = endCamera;
         });
-        mission.AddComponent<SlowMotion>();
+        var counting = car.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.CoinTick;
+            s.OutputAudioMixerGroup = mix.Coins;
+        });
+        car.AddComponent<Score>(s =>
+        {
+            s.Coin_Level = CoinCounter;
+            s.Coin_Level_Max = ProgressKeys.MissionBest(1);
+            s.Score_Text = hud.Coins;
+            s.Coin_Score = hud.CoinGroup;
+            s.Coins_Lerp_Target = hud.CoinTarget;
+            s.Timing = hud.ClockGroup;
+            s.Time_Lerp_Target = hud.ClockTarget;
+            s.Audio_Coins = counting;
+            s.Menu = menu;
+        });
+        car.AddComponent<ScoreOnLevel>(s => s.Score_Text = hud.Coins);
+        AudioSource music = engine.CreateObject("Music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.Music;
+            s.Loop = true;
+            s.Volume = 0.5f;
+            s.OutputAudioMixerGroup = mix.Music;
+        });
+        SceneObject coin = Soldiers.CoinModel(engine, "Target Coin", mix, scale: 2.2f);
+        coin.AddComponent<HoverAbove>(h =>
+        {
+            h.Target = car;
+            h.Height = 3f;
+        });
+        car.AddComponent<healthenemy>(h =>
+        {
+            h.HealthBarEnemy = hud.TargetHealth;
+            h.HealthBarPlayer = hud.PlayerHealth;
+            h.DestroyEnemy = target.Fire;
+            h.DestroyEnemyExplosion = target.Explosion;
+            h.MatBody = target.Body;
+            h.MatSeat = target.Seat;
+            h.MatTire = target.Tyre;
+            h.FirstTexture = TargetCar.CleanPaint;
+            h.BurnedTexture = TargetCar.BurnedPaint;
+            h.FirstTextureNor = TargetCar.CleanNormals;
+            h.BurnedTextureNor = TargetCar.BurnedNormals;
+            h.FirstTireTexture = TargetCar.CleanTyre;
+            h.BurnedTireTexture = TargetCar.BurnedTyre;
+            h.coin = coin;
+            h.SnapShot_Coin = mix.Coin;
+            h.SnapShot_InCar = mix.InCar;
+            h.SnapShot_OutCar = mix.OutCar;
+            h.Driver = target.Driver;
+            h.Driver_Die = target.DeadDriver;
+            h.Attacker = [target.Gunner];
+            h.Game_Camera = endCamera;
+            h.MainMusic = music;
+        });
     }
 
-    /// <summary>The first stands on the road dead ahead of the vehicle, in the gun's resting line.</summary>
-    internal static readonly Vector3[] SoldierPlaces =
-    [
-        new(0, Road.Top, 24), new(-7, 0, 30), new(8, 0, 34), new(-12, 0, 44), new(13, 0, 52), new(-4, Road.Top, 60),
-    ];
-
-    private static class Road
+    private static Transform[] Route(Engine engine)
     {
-        public const float Top = 0.1f;
+        SceneObject route = engine.CreateObject("Route");
+        Vector3[] corners =
+        [
+            new(-LoopHalfWidth, RoadTop, LoopNear), new(LoopHalfWidth, RoadTop, LoopNear),
+            new(LoopHalfWidth, RoadTop, LoopFar), new(-LoopHalfWidth, RoadTop, LoopFar),
+        ];
+        var points = new Transform[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            SceneObject p = engine.CreateObject($"Waypoint {i + 1}", route);
+            p.Transform.Position = corners[i];
+            points[i] = p.Transform;
+        }
+        return points;
+    }
+
+    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine)
+    {
+        SceneObject endCamera = SceneKit.CameraAt(engine, "Game_Camera", new Vector3(-30, 26, 40), new Vector3(0, 0, 95), depth: 1f);
+        SceneObject canvas = SceneKit.Canvas(engine, "End Canvas", sortOrder: 1, parent: endCamera);
+        SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 300));
+        SceneKit.Label(engine, "Time Up", defeat, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 120),
+            "MISSION FAILED", 80, new Color(1f, 0.25f, 0.2f), TextAnchor.MiddleCenter);
+        SceneObject victory = SceneKit.Element(engine, "Victory", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
+        SceneKit.Label(engine, "Mission Complete", victory, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 110),
+            "MISSION COMPLETE", 76, new Color(1f, 0.82f, 0.3f), TextAnchor.MiddleCenter);
+        Button menu = SceneKit.TextButton(engine, "Menu", victory, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 64), "MENU");
+        menu.Interactable = false;
+        menu.OnClick = () => engine.LoadScene(TitleScene.Name);
+        canvas.AddComponent<EndScreen>(s =>
+        {
+            s.Victory = victory;
+            s.Defeat = defeat;
+        });
+        endCamera.SetActive(false);
+        return (endCamera, menu);
     }
 
     private static void Ground(Engine engine)
@@ -76,17 +189,21 @@ internal static class MissionOneScene
         });
 
         var asphalt = new Material("Asphalt") { Color = new Color(0.2f, 0.2f, 0.22f) };
-        var paint = new Material("Road Paint") { Color = new Color(0.85f, 0.82f, 0.7f) };
         Mesh box = Primitives.Box();
-        RoadStrip(engine, "Road North", box, asphalt, new Vector3(0, 0, 60), new Vector3(10, 0, 170));
-        RoadStrip(engine, "Road Cross", box, asphalt, new Vector3(0, 0, 70), new Vector3(130, 0, 9));
+        const float width = 10f, loopLength = LoopFar - LoopNear;
+        RoadStrip(engine, "Road Approach", box, asphalt, new Vector3(0, 0, (LoopNear - 25f) / 2f), new Vector3(width, 0, LoopNear + 25f));
+        RoadStrip(engine, "Road Near", box, asphalt, new Vector3(0, 0, LoopNear), new Vector3(2 * LoopHalfWidth + width, 0, width));
+        RoadStrip(engine, "Road Far", box, asphalt, new Vector3(0, 0, LoopFar), new Vector3(2 * LoopHalfWidth + width, 0, width));
+        RoadStrip(engine, "Road West", box, asphalt, new Vector3(-LoopHalfWidth, 0, (LoopNear + LoopFar) / 2f), new Vector3(width, 0, loopLength));
+        RoadStrip(engine, "Road East", box, asphalt, new Vector3(LoopHalfWidth, 0, (LoopNear + LoopFar) / 2f), new Vector3(width, 0, loopLength));
+        var paint = new Material("Road Paint") { Color = new Color(0.85f, 0.82f, 0.7f) };
         foreach (float x in new[] { -4.6f, 4.6f })
-            SceneKit.Solid(engine, "Road Edge", box, paint, new Vector3(x, Road.Top + 0.005f, 60), new Vector3(0.25f, 0.01f, 170));
+            SceneKit.Solid(engine, "Road Edge", box, paint, new Vector3(x, RoadTop + 0.005f, (LoopNear - 30f) / 2f), new Vector3(0.25f, 0.01f, LoopNear - 5f));
     }
 
     private static void RoadStrip(Engine engine, string name, Mesh box, Material asphalt, Vector3 centre, Vector3 size)
     {
-        SceneObject road = SceneKit.Solid(engine, name, box, asphalt, centre with { Y = Road.Top / 2 }, size with { Y = Road.Top });
+        SceneObject road = SceneKit.Solid(engine, name, box, asphalt, centre with { Y = RoadTop / 2 }, size with { Y = RoadTop });
         road.Tag = Tags.Road;
         road.AddComponent<BoxCollider>();
     }
@@ -103,6 +220,7 @@ internal static class MissionOneScene
             ("Wall", concrete, new Vector3(16, 1, 26), new Vector3(10, 2, 1)),
             ("Container", rust, new Vector3(-18, 1.3f, 58), new Vector3(2.6f, 2.6f, 6)),
             ("Crate", rust, new Vector3(-8, 0.5f, 12), Vector3.One),
+            ("Barrier", concrete, new Vector3(0, 0.6f, 95), new Vector3(30, 1.2f, 1.2f)),
         })
         {
             SceneKit.Solid(engine, name, box, m, at, size).AddComponent<BoxCollider>();
@@ -117,52 +235,5 @@ internal static class MissionOneScene
             });
         }
         SceneKit.Solid(engine, "Tank", Primitives.Sphere(2f), concrete, new Vector3(-24, 2f, 34)).AddComponent<SphereCollider>(c => c.Radius = 2f);
-    }
-
-    private static (Image ClockFace, SceneObject CrossHair) Hud(Engine engine)
-    {
-        SceneObject hud = SceneKit.Canvas(engine, "HUD");
-        var disc = Textures.Disc(128);
-        SceneObject clockBack = SceneKit.Element(engine, "Clock Back", hud, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(96, 96));
-        clockBack.AddComponent<Image>(i =>
-        {
-            i.Texture = disc;
-            i.Color = new Color(0f, 0f, 0f, 0.45f);
-        });
-        SceneObject clockFace = SceneKit.Element(engine, "Clock", hud, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(84, 84));
-        Image face = clockFace.AddComponent<Image>(i =>
-        {
-            i.Texture = disc;
-            i.Color = new Color(0.95f, 0.95f, 0.9f, 0.9f);
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Radial360;
-            i.FillAmount = 0f;
-        });
-        SceneKit.Label(engine, "Mission", hud, new Vector2(0, 1), new Vector2(24, -24), new Vector2(400, 40),
-            "MISSION 1", 28, Color.White, TextAnchor.UpperLeft);
-
-        var gold = new Color(1f, 0.8f, 0.25f);
-        SceneObject coinIcon = SceneKit.Element(engine, "Coin Icon", hud, new Vector2(0, 1), new Vector2(24, -70), new Vector2(34, 34));
-        coinIcon.AddComponent<Image>(i =>
-        {
-            i.Texture = disc;
-            i.Color = gold;
-        });
-        Text coins = SceneKit.Label(engine, "Coins", hud, new Vector2(0, 1), new Vector2(66, -68), new Vector2(200, 40),
-            "0", 30, gold, TextAnchor.UpperLeft);
-        hud.AddComponent<CounterLabel>(c =>
-        {
-            c.Key = CoinCounter;
-            c.Label = coins;
-        });
-
-        SceneObject crossHair = SceneKit.Element(engine, "CrossHair", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
-        crossHair.AddComponent<Image>(i =>
-        {
-            i.Texture = Textures.Ring(64, 5);
-            i.Color = new Color(1f, 1f, 1f, 0.85f);
-        });
-        crossHair.SetActive(false);
-        return (face, crossHair);
     }
 }

@@ -76,4 +76,18 @@ internal static class SceneKit
             t.Alignment = alignment;
         });
     }
+
+    /// <summary>A button: a dark plate with a caption, lit while the pointer is on it.</summary>
+    public static Button TextButton(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption)
+    {
+        SceneObject obj = Element(engine, name, parent, anchor, offset, size);
+        Image plate = obj.AddComponent<Image>(i => i.Color = new Color(0.12f, 0.13f, 0.15f, 0.9f));
+        Label(engine, "Caption", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, size.Y * 0.5f, Color.White, TextAnchor.MiddleCenter);
+        return obj.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = plate;
+            b.HighlightedColor = new Color(0.25f, 0.27f, 0.3f, 0.95f);
+            b.PressedColor = new Color(0.35f, 0.3f, 0.12f, 0.95f);
+        });
+    }
 }

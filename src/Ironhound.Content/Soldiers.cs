@@ -13,14 +13,15 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
 {
     private const float CoinHeight = 2.4f;
 
+    private static readonly Material Gold = new("Gold", Shading.Unlit) { Color = new Color(1f, 0.78f, 0.18f) };
+    private static readonly Mesh CoinMesh = Primitives.Cylinder(0.35f, 0.07f, 20);
+
     private readonly Material _uniform = new("Uniform") { Color = new Color(0.36f, 0.33f, 0.24f) };
     private readonly Material _skin = new("Skin") { Color = new Color(0.72f, 0.55f, 0.42f) };
     private readonly Material _helmet = new("Helmet") { Color = new Color(0.22f, 0.25f, 0.18f) };
     private readonly Material _rifle = new("Rifle") { Color = new Color(0.12f, 0.11f, 0.1f) };
-    private readonly Material _gold = new("Gold", Shading.Unlit) { Color = new Color(1f, 0.78f, 0.18f) };
     private readonly Mesh _box = Primitives.Box();
     private readonly Mesh _head = Primitives.Sphere(0.5f, 12, 8);
-    private readonly Mesh _coin = Primitives.Cylinder(0.35f, 0.07f, 20);
     private int _count;
 
     /// <summary>A soldier standing at <paramref name="position"/>, facing <paramref name="lookAt"/>.</summary>
@@ -62,9 +63,17 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
     /// <summary>Hidden until its soldier falls; shows, chimes once and spins while "Flip".</summary>
     private SceneObject Coin(Vector3 position)
     {
-        SceneObject coin = engine.CreateObject($"Coin {_count}");
+        SceneObject coin = CoinModel(engine, $"Coin {_count}", mix, scale: 1f);
         coin.Transform.Position = position;
-        SceneObject face = SceneKit.Solid(engine, "Face", _coin, _gold, Vector3.Zero, parent: coin);
+        return coin;
+    }
+
+    /// <summary>A gold coin standing on edge, hidden; it chimes when shown and spins while "Flip".</summary>
+    public static SceneObject CoinModel(Engine engine, string name, MissionMix mix, float scale)
+    {
+        SceneObject coin = engine.CreateObject(name);
+        coin.Transform.LocalScale = new Vector3(scale);
+        SceneObject face = SceneKit.Solid(engine, "Face", CoinMesh, Gold, Vector3.Zero, parent: coin);
         face.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         coin.AddComponent<Animator>(a => a.Add(new Spin { Target = coin.Transform, Axis = Vector3.UnitY, DegreesPerSecond = 540f, Parameter = "Flip" }));
         coin.AddComponent<AudioSource>(s =>

@@ -17,6 +17,8 @@ internal static class Sounds
     private static readonly Lazy<AudioClip> _coin = new(MakeCoin);
     private static readonly Lazy<AudioClip> _explosion = new(MakeExplosion);
     private static readonly Lazy<AudioClip> _engine = new(MakeEngine);
+    private static readonly Lazy<AudioClip> _coinTick = new(MakeCoinTick);
+    private static readonly Lazy<AudioClip> _music = new(MakeMusic);
 
     /// <summary>Machine-gun fire: twelve rounds in 0.6 s, looping seamlessly.</summary>
     public static AudioClip GunLoop => _gunLoop.Value;
@@ -35,6 +37,12 @@ internal static class Sounds
 
     /// <summary>An engine at idle, one second looping seamlessly; play it at a higher pitch for more revs.</summary>
     public static AudioClip Engine => _engine.Value;
+
+    /// <summary>One coin counted onto the pile: a short bright tick, 0.08 s; retriggered, it rattles like a counter.</summary>
+    public static AudioClip CoinTick => _coinTick.Value;
+
+    /// <summary>The mission music: drums and a minor bass riff at 120 beats a minute, four bars looping seamlessly.</summary>
+    public static AudioClip Music => _music.Value;
 
     private static AudioClip MakeGunLoop()
     {
@@ -201,6 +209,64 @@ internal static class Sounds
         FilterRing(samples, Biquad.HighPass(20f, 0.7f));
         Normalize(samples, 0.7f);
         return AudioClip.FromSamples("Engine", samples, Rate);
+    }
+
+    private static AudioClip MakeCoinTick()
+    {
+        var samples = new float[Samples(0.08f)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = Seconds(i);
+            samples[i] = (Bell(2637f, t) + 0.6f * Bell(3951f, t)) * Ramp(t, 0.001f) * MathF.Exp(-t / 0.018f);
+        }
+        FadeOut(samples, 0.01f);
+        Normalize(samples, 0.6f);
+        return AudioClip.FromSamples("CoinTick", samples, Rate);
+    }
+
+    private static AudioClip MakeMusic()
+    {
+        const int beats = 16;
+        int beat = Rate / 2;
+        var samples = new float[beats * beat];
+        var rng = new Random(606);
+        // A, A, C, D, then E, E, G, E: one note an eighth, every bar the same riff.
+        ReadOnlySpan<float> riff = [110f, 110f, 130.81f, 146.83f, 164.81f, 164.81f, 196f, 164.81f];
+        for (int b = 0; b < beats; b++)
+        {
+            int at = b * beat;
+            if (b % 2 == 0)
+                AddRing(samples, at, 0.25f, t => MathF.Sin(Tau * (50f + 90f * MathF.Exp(-t / 0.03f)) * t) * MathF.Exp(-t / 0.12f) * 1.1f);
+            else
+                AddRing(samples, at, 0.2f, t => Noise(rng) * MathF.Exp(-t / 0.06f) * 0.5f + MathF.Sin(Tau * 190f * t) * MathF.Exp(-t / 0.05f) * 0.4f);
+            for (int half = 0; half < 2; half++)
+            {
+                AddRing(samples, at + half * beat / 2, 0.04f, t => Noise(rng) * MathF.Exp(-t / 0.012f) * 0.18f);
+                float hz = riff[(b % 4) * 2 + half];
+                AddRing(samples, at + half * beat / 2, 0.24f, t => Saw(hz, t) * Ramp(t, 0.005f) * MathF.Exp(-t / 0.18f) * 0.55f);
+            }
+        }
+        FilterRing(samples, Biquad.LowPass(3200f, 0.7f));
+        FilterRing(samples, Biquad.HighPass(30f, 0.7f));
+        Normalize(samples, 0.7f);
+        return AudioClip.FromSamples("Music", samples, Rate);
+    }
+
+    /// <summary>A softened sawtooth: the first five harmonics.</summary>
+    private static float Saw(float hz, float t)
+    {
+        float v = 0f;
+        for (int k = 1; k <= 5; k++)
+            v += MathF.Sin(Tau * k * hz * t) / k;
+        return v * 0.6f;
+    }
+
+    /// <summary>Adds a sound that lasts <paramref name="seconds"/> at a place in a loop, wrapping past its end.</summary>
+    private static void AddRing(float[] into, int start, float seconds, Func<float, float> sound)
+    {
+        int n = Samples(seconds);
+        for (int i = 0; i < n; i++)
+            into[(start + i) % into.Length] += sound(Seconds(i));
     }
 
     /// <summary>Filters a loop as if it repeated forever: a first pass settles the filter on the loop's own end.</summary>

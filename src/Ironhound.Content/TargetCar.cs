@@ -1,38 +1,169 @@
 using System.Numerics;
 using Ironhound.Game;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.VehiclePhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Content;
 
-/// <summary>The target vehicle the mission is about; it parks until it learns to drive.</summary>
+/// <summary>What the mission's ledger needs of the target car it sits on.</summary>
+internal sealed record TargetCarParts(
+    SceneObject Car,
+    Material Body,
+    Material Seat,
+    Material Tyre,
+    SceneObject Driver,
+    SceneObject DeadDriver,
+    SceneObject Gunner,
+    ParticleEmitter[] Fire,
+    ParticleEmitter[] Explosion);
+
+/// <summary>
+/// The target: an open-topped red sports car with a driver and a gunner, driven round a looped
+/// route. Its wreck's fire and explosion hang under the dead driver, so they start when he shows.
+/// </summary>
 internal static class TargetCar
 {
-    public static SceneObject Build(Engine engine, Vector3 position, float yaw)
-    {
-        var paint = new Material("Target Paint") { Color = new Color(0.72f, 0.08f, 0.06f) };
-        var glass = new Material("Target Glass") { Color = new Color(0.1f, 0.12f, 0.15f) };
-        var tyre = new Material("Target Tyre") { Color = new Color(0.07f, 0.07f, 0.07f) };
+    /// <summary>The car's origin rides at the middle of its body, so the wreck tumbles about its centre.</summary>
+    public const float RideHeight = 0.75f;
 
+    private const float RouteSpeed = 13f;
+
+    public static readonly Texture2D CleanPaint = Textures.Paint(128, new Color(0.74f, 0.07f, 0.05f), new Color(0.95f, 0.92f, 0.85f));
+    public static readonly Texture2D BurnedPaint = Textures.Burned(128);
+    public static readonly Texture2D CleanNormals = Textures.Normals(32, 0f);
+    public static readonly Texture2D BurnedNormals = Textures.Normals(32, 0.8f);
+    public static readonly Texture2D CleanTyre = Textures.Tyre(64, burned: false);
+    public static readonly Texture2D BurnedTyre = Textures.Tyre(64, burned: true);
+
+    // Shared across loads like any material asset: the ledger sets their clean look at every mission start.
+    private static readonly Material BodyMaterial = new("Target Paint");
+    private static readonly Material SeatMaterial = new("Target Seat") { Color = new Color(0.55f, 0.12f, 0.08f) };
+    private static readonly Material TyreMaterial = new("Target Tyre");
+
+    public static TargetCarParts Build(Engine engine, Transform[] route, AudioMixerGroup effects)
+    {
+        Vector3 start = route[0].Position;
+        Vector3 heading = route[1].Position - start;
         SceneObject car = engine.CreateObject(Tags.TargetName);
         car.Tag = Tags.Car;
-        car.Transform.Position = position;
-        car.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        car.Transform.Position = start + new Vector3(0, RideHeight, 0);
+        car.Transform.Rotation = MathX.LookRotation(heading with { Y = 0 });
+        car.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 1300f;
+        });
         car.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(1.9f, 1.2f, 4.3f);
-            c.Center = new Vector3(0, 0.75f, 0);
+            c.Size = new Vector3(1.9f, 1.1f, 4.3f);
+            c.Center = Vector3.Zero;
         });
+        car.AddComponent<CarController>(c => c.rideHeight = RideHeight);
+        car.AddComponent<AIDriver>(d =>
+        {
+            d.waypoints = route;
+            d.targetSpeed = RouteSpeed;
+        });
+        car.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.Explosion;
+            s.OutputAudioMixerGroup = effects;
+        });
+
+        var trim = new Material("Target Trim") { Color = new Color(0.1f, 0.1f, 0.11f) };
+        var skin = new Material("Target Skin") { Color = new Color(0.7f, 0.52f, 0.4f) };
+        var charred = new Material("Charred") { Color = new Color(0.08f, 0.07f, 0.07f) };
         Mesh box = Primitives.Box();
-        SceneKit.Solid(engine, "Body", box, paint, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.6f, 4.3f), car);
-        SceneKit.Solid(engine, "Cabin", box, glass, new Vector3(0, 1.1f, -0.3f), new Vector3(1.6f, 0.45f, 2.0f), car);
+        SceneKit.Solid(engine, "Body", box, BodyMaterial, new Vector3(0, -0.15f, 0), new Vector3(1.9f, 0.6f, 4.3f), car);
+        SceneKit.Solid(engine, "Bonnet", box, BodyMaterial, new Vector3(0, 0.2f, 1.3f), new Vector3(1.8f, 0.15f, 1.5f), car);
+        SceneKit.Solid(engine, "Windscreen", box, trim, new Vector3(0, 0.42f, 0.45f), new Vector3(1.6f, 0.4f, 0.06f), car);
+        foreach (float x in new[] { -0.42f, 0.42f })
+        {
+            SceneKit.Solid(engine, "Seat", box, SeatMaterial, new Vector3(x, 0.25f, -0.35f), new Vector3(0.55f, 0.2f, 0.6f), car);
+            SceneKit.Solid(engine, "Seat Back", box, SeatMaterial, new Vector3(x, 0.55f, -0.68f), new Vector3(0.55f, 0.6f, 0.12f), car);
+        }
         Mesh wheel = Primitives.Cylinder(0.36f, 0.3f, 14);
         foreach ((float x, float z) in new[] { (-0.95f, 1.35f), (0.95f, 1.35f), (-0.95f, -1.35f), (0.95f, -1.35f) })
         {
-            SceneObject w = SceneKit.Solid(engine, "Wheel", wheel, tyre, new Vector3(x, 0.36f, z), parent: car);
+            SceneObject w = SceneKit.Solid(engine, "Wheel", wheel, TyreMaterial, new Vector3(x, -RideHeight + 0.36f, z), parent: car);
             w.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         }
-        return car;
+
+        Mesh head = Primitives.Sphere(0.5f, 10, 8);
+        SceneObject driver = Figure(engine, "Driver", car, new Vector3(-0.42f, 0.35f, -0.35f), skin, trim, head);
+        SceneObject dead = Figure(engine, "Driver Dead", car, new Vector3(-0.42f, 0.3f, -0.2f), charred, charred, head);
+        dead.Transform.LocalEulerAngles = new Vector3(35, 0, 15);
+        SceneObject gunner = Figure(engine, "Gunner", car, new Vector3(0.42f, 0.35f, -0.35f), skin, trim, head);
+        SceneKit.Solid(engine, "Rifle", box, trim, new Vector3(0.25f, 0.45f, 0.45f), new Vector3(0.08f, 0.1f, 0.9f), gunner);
+
+        ParticleEmitter[] fire = [Fire(engine, dead), Smoke(engine, dead)];
+        ParticleEmitter[] explosion = [Blast(engine, dead)];
+        dead.SetActive(false);
+        return new TargetCarParts(car, BodyMaterial, SeatMaterial, TyreMaterial, driver, dead, gunner, fire, explosion);
+    }
+
+    private static SceneObject Figure(Engine engine, string name, SceneObject car, Vector3 at, Material skin, Material clothes, Mesh head)
+    {
+        SceneObject figure = engine.CreateObject(name, car);
+        figure.Transform.LocalPosition = at;
+        SceneKit.Solid(engine, "Torso", Primitives.Box(), clothes, new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.55f, 0.28f), figure);
+        SceneKit.Solid(engine, "Head", head, skin, new Vector3(0, 0.72f, 0), new Vector3(0.26f), figure);
+        return figure;
+    }
+
+    private static ParticleEmitter Fire(Engine engine, SceneObject parent) =>
+        Effect(engine, parent, "Wreck Fire", e =>
+        {
+            e.Additive = true;
+            e.Rate = 60f;
+            e.Lifetime = 0.8f;
+            e.StartSpeed = 1.2f;
+            e.SpreadAngle = 30f;
+            e.StartSize = 0.9f;
+            e.EndSize = 0.3f;
+            e.StartColor = new Color(1f, 0.6f, 0.15f, 0.9f);
+            e.EndColor = new Color(0.8f, 0.15f, 0.02f, 0f);
+            e.Gravity = new Vector3(0, 2.5f, 0);
+        });
+
+    private static ParticleEmitter Smoke(Engine engine, SceneObject parent) =>
+        Effect(engine, parent, "Wreck Smoke", e =>
+        {
+            e.Rate = 25f;
+            e.Lifetime = 3f;
+            e.StartSpeed = 1.5f;
+            e.SpreadAngle = 20f;
+            e.StartSize = 1f;
+            e.EndSize = 4f;
+            e.StartColor = new Color(0.16f, 0.15f, 0.15f, 0.7f);
+            e.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
+            e.Gravity = new Vector3(0.4f, 1.2f, 0);
+        });
+
+    private static ParticleEmitter Blast(Engine engine, SceneObject parent) =>
+        Effect(engine, parent, "Wreck Blast", e =>
+        {
+            e.Additive = true;
+            e.Rate = 12f;
+            e.BurstOnCreate = 40;
+            e.Lifetime = 0.7f;
+            e.StartSpeed = 7f;
+            e.SpreadAngle = 180f;
+            e.StartSize = 1.4f;
+            e.EndSize = 2.6f;
+            e.StartColor = new Color(1f, 0.85f, 0.4f);
+            e.EndColor = new Color(0.9f, 0.25f, 0.05f, 0f);
+            e.Drag = 2.5f;
+        });
+
+    /// <summary>Wreck effects rise from the car's middle, whichever way up the wreck ends.</summary>
+    private static ParticleEmitter Effect(Engine engine, SceneObject parent, string name, Action<ParticleEmitter> setup)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        return obj.AddComponent<ParticleEmitter>(setup);
     }
 }

@@ -44,4 +44,61 @@ internal static class Textures
         });
         return tex;
     }
+
+    /// <summary>A car's paint: a deep colour with a lighter stripe down the middle and faint flecks.</summary>
+    public static Texture2D Paint(int size, Color paint, Color stripe)
+    {
+        var tex = new Texture2D(size, size, "Paint");
+        var rng = new Random(11);
+        tex.Fill((x, y) =>
+        {
+            float u = (x + 0.5f) / size;
+            bool striped = MathF.Abs(u - 0.5f) < 0.08f && MathF.Abs(u - 0.5f) > 0.03f;
+            float fleck = 1f + (rng.NextSingle() - 0.5f) * 0.06f;
+            return (striped ? stripe : paint) * fleck;
+        });
+        return tex;
+    }
+
+    /// <summary>Paint burned away: charred black and ash, with patches of rust and a few embers.</summary>
+    public static Texture2D Burned(int size)
+    {
+        var tex = new Texture2D(size, size, "Burned");
+        var rng = new Random(12);
+        var soot = new Color(0.07f, 0.06f, 0.06f);
+        var rust = new Color(0.36f, 0.17f, 0.08f);
+        var ash = new Color(0.3f, 0.29f, 0.27f);
+        tex.Fill((x, y) =>
+        {
+            float u = (float)x / size, v = (float)y / size;
+            float patch = 0.5f + 0.25f * MathF.Sin(u * 19f + MathF.Sin(v * 7f) * 2f) + 0.25f * MathF.Sin(v * 23f + u * 5f);
+            Color c = patch > 0.72f ? rust : patch < 0.22f ? ash : soot;
+            return rng.NextSingle() < 0.004f ? new Color(1f, 0.45f, 0.1f) : c * (0.85f + rng.NextSingle() * 0.3f);
+        });
+        return tex;
+    }
+
+    /// <summary>A normal map: flat, or dented all over by <paramref name="dents"/> (0 … 1).</summary>
+    public static Texture2D Normals(int size, float dents)
+    {
+        var tex = new Texture2D(size, size, dents > 0f ? "Dented Normals" : "Flat Normals");
+        tex.Fill((x, y) =>
+        {
+            float u = (float)x / size * MathF.Tau, v = (float)y / size * MathF.Tau;
+            float nx = dents * 0.5f * MathF.Sin(u * 5f) * MathF.Cos(v * 3f);
+            float ny = dents * 0.5f * MathF.Cos(u * 4f + 1f) * MathF.Sin(v * 6f);
+            return new Color(0.5f + nx * 0.5f, 0.5f + ny * 0.5f, 1f);
+        });
+        return tex;
+    }
+
+    /// <summary>Tyre rubber with a tread across it; burned, it turns ashen and the tread fades.</summary>
+    public static Texture2D Tyre(int size, bool burned)
+    {
+        var tex = new Texture2D(size, size, burned ? "Burned Tyre" : "Tyre");
+        var rubber = burned ? new Color(0.2f, 0.19f, 0.18f) : new Color(0.09f, 0.09f, 0.1f);
+        var groove = burned ? new Color(0.14f, 0.13f, 0.12f) : new Color(0.03f, 0.03f, 0.03f);
+        tex.Fill((x, y) => (y * 8 / size + (x * 2 / size)) % 2 == 0 && x % (size / 8) < size / 16 ? groove : rubber);
+        return tex;
+    }
 }

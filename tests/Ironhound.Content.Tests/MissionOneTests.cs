@@ -1,9 +1,11 @@
 using System.Globalization;
 using Ironhound.Game;
 using Ironhound.Game.enemies;
+using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Tests;
 
 namespace Ironhound.Content.Tests;
 
@@ -39,7 +41,7 @@ public class MissionOneTests
         Assert.True(coin.IsRemoved);
         float coins = host.Engine.Store.GetFloat(MissionOneScene.CoinCounter);
         Assert.InRange(coins, 49f, 51f);
-        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), host.Engine.Find("HUD/Coins")!.GetComponent<Ironhound.Platform.UI.Text>()!.Value);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), host.Engine.Find("HUD/Coin Score/Coins")!.GetComponent<Ironhound.Platform.UI.Text>()!.Value);
         Assert.NotNull(host.Engine.Find("Soldier 2"));
         Assert.Empty(host.Engine.Log.Recent);
     }
@@ -57,5 +59,42 @@ public class MissionOneTests
         weapon1 gun = host.Engine.Find(Tags.MachineGunName)!.GetComponent<weapon1>()!;
         Assert.True(gun.Owner.GetComponentInParent<Ironhound.Platform.Physics.Rigidbody>()!.Owner.CompareTag(Tags.WarVehicle));
         Assert.True(host.Engine.Find(Tags.TargetName)!.CompareTag(Tags.Car));
+    }
+
+    [Fact]
+    public void Keeping_the_gun_on_the_target_car_wrecks_it_and_the_tally_turns_the_time_left_into_the_best()
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
+        host.Load(MissionOneScene.Name);
+        host.Input = new GunnerAssist(host.Engine, Tags.TargetName);
+
+        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) == MissionState.Victory, 3000);
+        Assert.True(frames > 0, "the car was never wrecked");
+        Score tally = host.Engine.Find(Tags.TargetName)!.GetComponent<Score>()!;
+        Assert.False(tally.Menu!.Interactable);
+        Assert.True(host.RunUntil(_ => tally.Menu.Interactable, 2000) > 0, "the tally never finished");
+
+        float coins = host.Engine.Store.GetFloat(MissionOneScene.CoinCounter);
+        Assert.True(coins > 0f);
+        Assert.Equal(coins, host.Engine.Store.GetFloat(ProgressKeys.MissionBest(1)));
+        Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.True(host.Engine.Find("Game_Camera")!.ActiveInHierarchy);
+        Assert.True(host.Engine.Find("Game_Camera/End Canvas/Victory")!.ActiveInHierarchy);
+        Assert.Empty(host.Engine.Log.Recent);
+    }
+
+    [Fact]
+    public void A_dropped_projectile_takes_13_off_the_target()
+    {
+        HeadlessHost host = Mission(new ScriptedInput());
+        host.RunFrames(2);
+        SceneObject car = host.Engine.Find(Tags.TargetName)!;
+        healthenemy ledger = car.GetComponent<healthenemy>()!;
+
+        SceneObject shell = MissionOneScene.DropProjectile(host.Engine, car.Transform.Position + new System.Numerics.Vector3(0, 3f, 0), new System.Numerics.Vector3(0, -15f, 0));
+        host.RunUntil(_ => shell.IsRemoved, 60);
+
+        Assert.True(shell.IsRemoved);
+        Assert.Equal(87f, ledger.HealthEnemy);
     }
 }

@@ -12,6 +12,8 @@ public class SoundTests
         { nameof(Sounds.Coin), false },
         { nameof(Sounds.Explosion), false },
         { nameof(Sounds.Engine), true },
+        { nameof(Sounds.CoinTick), false },
+        { nameof(Sounds.Music), true },
     };
 
     private static AudioClip Clip(string name) => name switch
@@ -21,6 +23,8 @@ public class SoundTests
         nameof(Sounds.BulletImpact) => Sounds.BulletImpact,
         nameof(Sounds.Coin) => Sounds.Coin,
         nameof(Sounds.Explosion) => Sounds.Explosion,
+        nameof(Sounds.CoinTick) => Sounds.CoinTick,
+        nameof(Sounds.Music) => Sounds.Music,
         _ => Sounds.Engine,
     };
 

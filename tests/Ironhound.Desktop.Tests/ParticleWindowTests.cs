@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Ironhound.Desktop.Window;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
@@ -67,7 +65,11 @@ public class ParticleWindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("particles.png");
 
-        RenderInThisProcess(shot, frames: 30);
+        var scenes = new SceneRegistry();
+        scenes.Register(SceneName, Build);
+        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
+        engine.LoadSceneNow(SceneName);
+        InProcessWindow.Run(engine, screen.Display!, shot, frames: 30);
 
         using var picture = new Picture(shot);
         // A point at x = 2, depth 8 lands 0.25 / tan 30° of the half-height right of centre: about x = 796.
@@ -81,41 +83,4 @@ public class ParticleWindowTests(VirtualScreen screen)
         Assert.True(smoke.r is > 60 and < 210 && Math.Abs(smoke.r - smoke.b) < 20, $"blended cloud {smoke}");
         Assert.True(box.b > 100 && box.r < 60, $"the box should hide the cloud behind it: {box}");
     }
-
-    private void RenderInThisProcess(string shot, int frames)
-    {
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
-        var options = new CommandLine
-        {
-            Scene = SceneName,
-            Frames = frames,
-            FixedFrameTime = 1f / 60f,
-            ScreenshotPath = shot,
-            ScreenshotFrame = frames,
-        };
-        // The window library reads the display from the process environment, not from .NET's copy of it.
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        SetNativeEnvironment("DISPLAY", screen.Display!, overwrite: 1);
-        try
-        {
-            using var quit = new QuitSignal();
-            new WindowHost(engine, options, Path.GetDirectoryName(shot)!, quit).Run();
-        }
-        finally
-        {
-            if (before is null)
-                UnsetNativeEnvironment("DISPLAY");
-            else
-                SetNativeEnvironment("DISPLAY", before, overwrite: 1);
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 }

@@ -45,5 +45,20 @@ internal sealed class Picture : IDisposable
         return best;
     }
 
+    /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
+    public int Warmest(int x, int y, int w, int h)
+    {
+        int best = int.MinValue;
+        for (int j = y; j < y + h; j++)
+        {
+            for (int i = x; i < x + w; i++)
+            {
+                Color c = Raylib.GetImageColor(_image, i, j);
+                best = Math.Max(best, c.R - c.B);
+            }
+        }
+        return best;
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

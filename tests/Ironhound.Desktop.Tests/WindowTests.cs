@@ -51,7 +51,7 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void A_full_clock_is_red_and_the_end_camera_says_time_up()
+    public void A_full_clock_is_red_and_the_end_camera_says_the_mission_failed()
     {
         using var folder = new TempDirectory();
         string shot = folder.File("timeup.png");
@@ -63,6 +63,6 @@ public class WindowTests(VirtualScreen screen)
         using var picture = new Picture(shot);
         (int r, int g, int b) = picture.Mean(1180, 50, 30, 30);
         Assert.True(r > 200 && g < 60 && b < 60, $"clock ({r}, {g}, {b})");
-        Assert.True(picture.Mean(450, 320, 380, 60) is var words && words.R > words.G + 60, $"time-up text {words}");
+        Assert.True(picture.Mean(400, 290, 480, 50) is var words && words.R > words.G + 60, $"mission-failed text {words}");
     }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Content;
+
+/// <summary>
+/// A mission's head-up display: coins and the clock, which the victory tally glides to the middle,
+/// both health bars, the mission's name and the crosshair of the outside view.
+/// </summary>
+internal sealed class Hud
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    private Hud(SceneObject canvas) => Canvas = canvas;
+
+    public SceneObject Canvas { get; }
+    public SceneObject CoinGroup { get; private set; } = null!;
+    public Text Coins { get; private set; } = null!;
+    public SceneObject CoinTarget { get; private set; } = null!;
+    public SceneObject ClockGroup { get; private set; } = null!;
+    public Image ClockFace { get; private set; } = null!;
+    public SceneObject ClockTarget { get; private set; } = null!;
+    public Image TargetHealth { get; private set; } = null!;
+    public Image PlayerHealth { get; private set; } = null!;
+    public SceneObject CrossHair { get; private set; } = null!;
+
+    public static Hud Build(Engine engine)
+    {
+        var hud = new Hud(SceneKit.Canvas(engine, "HUD"));
+        SceneKit.Label(engine, "Mission", hud.Canvas, new Vector2(0, 1), new Vector2(24, -24), new Vector2(400, 40),
+            "MISSION 1", 28, Color.White, TextAnchor.UpperLeft);
+        hud.BuildCoins(engine);
+        hud.BuildClock(engine);
+        hud.TargetHealth = Bar(engine, hud.Canvas, "Target Health", new Vector2(0.5f, 1), new Vector2(0, -28), "TARGET", new Color(0.9f, 0.18f, 0.12f));
+        hud.PlayerHealth = Bar(engine, hud.Canvas, "Armour", new Vector2(0, 0), new Vector2(24, 28), "ARMOUR", new Color(0.3f, 0.85f, 0.35f));
+        hud.CrossHair = SceneKit.Element(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        hud.CrossHair.AddComponent<Image>(i =>
+        {
+            i.Texture = Textures.Ring(64, 5);
+            i.Color = new Color(1f, 1f, 1f, 0.85f);
+        });
+        hud.CrossHair.SetActive(false);
+        return hud;
+    }
+
+    private void BuildCoins(Engine engine)
+    {
+        CoinGroup = SceneKit.Element(engine, "Coin Score", Canvas, new Vector2(0, 1), new Vector2(24, -66), new Vector2(200, 40));
+        SceneObject icon = SceneKit.Element(engine, "Coin Icon", CoinGroup, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        icon.AddComponent<Image>(i =>
+        {
+            i.Texture = Textures.Disc(64);
+            i.Color = Gold;
+        });
+        Coins = SceneKit.Label(engine, "Coins", CoinGroup, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(150, 40), "0", 30, Gold, TextAnchor.MiddleLeft);
+        // Where the tally brings the counter: left of the middle of the victory screen.
+        CoinTarget = SceneKit.Element(engine, "Coins Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(-230, 70), Vector2.Zero);
+        CoinTarget.GetComponent<RectLayout>()!.Pivot = new Vector2(0, 1);
+    }
+
+    private void BuildClock(Engine engine)
+    {
+        ClockGroup = SceneKit.Element(engine, "Timing", Canvas, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(96, 96));
+        Texture2D disc = Textures.Disc(128);
+        SceneObject back = SceneKit.Element(engine, "Clock Back", ClockGroup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        back.AddComponent<Image>(i =>
+        {
+            i.Texture = disc;
+            i.Color = new Color(0f, 0f, 0f, 0.45f);
+        });
+        SceneObject face = SceneKit.Element(engine, "Clock", ClockGroup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        ClockFace = face.AddComponent<Image>(i =>
+        {
+            i.Texture = disc;
+            i.Color = new Color(0.95f, 0.95f, 0.9f, 0.9f);
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Radial360;
+            i.FillAmount = 0f;
+        });
+        ClockTarget = SceneKit.Element(engine, "Time Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(230, 70), Vector2.Zero);
+        ClockTarget.GetComponent<RectLayout>()!.Pivot = new Vector2(1, 1);
+    }
+
+    /// <summary>A labelled bar that empties from the right as its fill falls.</summary>
+    private static Image Bar(Engine engine, SceneObject canvas, string name, Vector2 anchor, Vector2 offset, string label, Color color)
+    {
+        SceneObject frame = SceneKit.Element(engine, name, canvas, anchor, offset, new Vector2(300, 44));
+        SceneKit.Label(engine, "Label", frame, new Vector2(0, 1), Vector2.Zero, new Vector2(300, 20), label, 18, Color.White, TextAnchor.UpperLeft);
+        SceneObject back = SceneKit.Element(engine, "Back", frame, new Vector2(0, 0), Vector2.Zero, new Vector2(300, 18));
+        back.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.5f));
+        SceneObject fill = SceneKit.Element(engine, "Fill", frame, new Vector2(0, 0), new Vector2(2, 2), new Vector2(296, 14));
+        return fill.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 1f;
+        });
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+
+namespace Ironhound.Tests;
+
+/// <summary>
+/// A test player who swings the machine gun onto a target with the mouse axes, as a person would,
+/// and holds the trigger while the aim is close.
+/// </summary>
+internal sealed class GunnerAssist(Engine engine, string target) : IInputSource
+{
+    private static readonly Vector3 GunLine = new(-1f, 0.08f, 0f);
+    private const float DegreesPerAxisUnit = 4f;
+    private const float FireWithin = 2.5f;
+
+    public void Sample(InputState.InputFrame frame, int frameNumber)
+    {
+        SceneObject? aimObject = engine.Find("PORay");
+        SceneObject? goal = engine.Find(target);
+        if (aimObject is null || goal is null)
+            return;
+        Transform aim = aimObject.Transform;
+        Vector3 now = Vector3.Normalize(aim.TransformDirection(GunLine));
+        Vector3 wanted = Vector3.Normalize(goal.Transform.Position - aim.Position);
+        float yawError = MathX.DeltaAngle(Heading(now), Heading(wanted));
+        float pitchError = Elevation(wanted) - Elevation(now);
+        frame.SetAxis("Mouse X", Math.Clamp(yawError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
+        frame.SetAxis("Mouse Y", Math.Clamp(pitchError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
+        frame.SetButton("Fire1", MathF.Abs(yawError) < FireWithin && MathF.Abs(pitchError) < FireWithin);
+    }
+
+    private static float Heading(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+
+    private static float Elevation(Vector3 d) => MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+}
