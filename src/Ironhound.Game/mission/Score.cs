@@ -49,6 +49,7 @@ public sealed class Score : Component
     private const float ClockRace = 500f;
     private const float Glide = 0.05f;
     private const int GrowthSteps = 100;
+    private float _shown = float.NaN;
     private const float GrowthPerStep = 0.002f;
 
     // Its first activation: at mission start when the scene enables it, else at the victory.
@@ -60,7 +61,13 @@ public sealed class Score : Component
 
     protected override void OnPhysicsStep()
     {
-        Score_Text!.Value = Store.GetFloat(Coin_Level).ToString(CultureInfo.InvariantCulture);
+        float coins = Store.GetFloat(Coin_Level);
+        // Printing only changes keeps the steps between kills from making a string each.
+        if (!coins.Equals(_shown))
+        {
+            Score_Text!.Value = coins.ToString(CultureInfo.InvariantCulture);
+            _shown = coins;
+        }
         if (Store.GetString(ProgressKeys.State) == MissionState.Victory)
             On_Win();
     }

@@ -34,7 +34,13 @@ public sealed class RectLayout : Component
     /// This element's rectangle in canvas units. The scale of its transform grows it about its
     /// pivot, and the scales of its parents grow it and its offsets with them.
     /// </summary>
-    public Rect Resolve()
+    public Rect Resolve() => Frame().Rect;
+
+    /// <summary>How much this element and its parents' scales enlarge it, for the size of its text.</summary>
+    public float AccumulatedScale => Frame().Scale;
+
+    // One walk up the parents gives both, so deep layouts stay linear.
+    private (Rect Rect, float Scale) Frame()
     {
         (Rect parent, float parentScale) = ParentFrame();
         Vector2 cornerMin = parent.Min + (parent.Max - parent.Min) * AnchorMin;
@@ -42,11 +48,8 @@ public sealed class RectLayout : Component
         Vector2 size = (cornerMax - cornerMin + SizeDelta * parentScale) * OwnScale;
         Vector2 pivotAt = cornerMin + (cornerMax - cornerMin) * Pivot + AnchoredPosition * parentScale;
         Vector2 min = pivotAt - size * Pivot;
-        return new Rect(min.X, min.Y, size.X, size.Y);
+        return (new Rect(min.X, min.Y, size.X, size.Y), parentScale * OwnScale.Y);
     }
-
-    /// <summary>How much this element and its parents' scales enlarge it, for the size of its text.</summary>
-    public float AccumulatedScale => ParentFrame().Scale * OwnScale.Y;
 
     /// <summary>Where the pivot lies, in canvas units; moving it moves the anchored position.</summary>
     public Vector2 Position
@@ -76,7 +79,7 @@ public sealed class RectLayout : Component
     {
         SceneObject? parent = Owner.Parent;
         if (parent is not null && parent.GetComponent<RectLayout>() is { } layout && parent.GetComponent<Canvas>() is null)
-            return (layout.Resolve(), layout.AccumulatedScale);
+            return layout.Frame();
         Canvas? canvas = Owner.GetComponentInParent<Canvas>();
         return (canvas?.CanvasRect() ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height), 1f);
     }
