@@ -164,4 +164,15 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(100, 300), element.Position);
         Assert.Equal(new Vector2(100 - 640, 300 - 360), element.AnchoredPosition);
     }
+
+    [Fact]
+    public void The_transforms_own_offset_moves_the_element_with_its_anchored_place()
+    {
+        (Engine engine, SceneObject canvas) = Hud();
+        RectLayout element = Place(engine, canvas, r => r.SizeDelta = new Vector2(10, 10));
+
+        element.Transform.LocalPosition = new Vector3(5, -3, 0);
+
+        Assert.Equal(new Rect(640 - 5 + 5, 360 - 5 - 3, 10, 10), element.Resolve());
+    }
 }

@@ -32,6 +32,9 @@ internal sealed class DeviceInput : IInputSource
 
         float right = Down(KeyboardKey.D, KeyboardKey.Right) - Down(KeyboardKey.A, KeyboardKey.Left);
         frame.SetAxis("Horizontal", Math.Clamp(right + PadAxis(GamepadAxis.LeftX), -1f, 1f));
+        // Menus move their focus by these; the stick's y grows downward.
+        float up = Down(KeyboardKey.W, KeyboardKey.Up) - Down(KeyboardKey.S, KeyboardKey.Down);
+        frame.SetAxis("Vertical", Math.Clamp(up - PadAxis(GamepadAxis.LeftY), -1f, 1f));
         frame.SetAxis("Throttle", Math.Clamp(Down(KeyboardKey.W, KeyboardKey.Up) + Trigger(GamepadAxis.RightTrigger), 0f, 1f));
         frame.SetAxis("Brake", Math.Clamp(Down(KeyboardKey.S, KeyboardKey.Down) + Trigger(GamepadAxis.LeftTrigger), 0f, 1f));
         // The first reading measures from wherever the cursor was before the window opened.
@@ -43,6 +46,7 @@ internal sealed class DeviceInput : IInputSource
 
         frame.SetButton("Fire1", Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.LeftControl) || PadButton(GamepadButton.RightTrigger1));
         frame.SetButton("Handbrake", Raylib.IsKeyDown(KeyboardKey.Space) || PadButton(GamepadButton.RightFaceDown));
+        frame.SetButton("Submit", Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.Space) || PadButton(GamepadButton.RightFaceDown));
         frame.SetButton("ShiftUp", Raylib.IsKeyDown(KeyboardKey.E));
         frame.SetButton("ShiftDown", Raylib.IsKeyDown(KeyboardKey.Z));
         frame.SetButton("StartEngine", Raylib.IsKeyDown(KeyboardKey.Enter));

@@ -14,7 +14,8 @@ using Transform = Ironhound.Platform.Core.Transform;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order.
+/// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order
+/// (a scroll view's viewport clips what lies inside it), then the immediate-mode draws.
 /// </summary>
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
@@ -31,6 +32,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<Canvas> _canvases = [];
+    private readonly List<ScrollRect> _scrollViews = [];
+    private Rectangle? _clip;
     private int _loadCount = -1;
 
     public SceneRenderer(string fontPath, Action<string> log)
@@ -69,6 +72,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(RlColor.Black);
         DrawCameras(engine);
         DrawCanvases(engine);
+        DrawImmediate(engine);
         if (CapturePath is { } path)
         {
             Capture(path);
@@ -138,6 +142,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private void DrawCanvases(Engine engine)
     {
         CollectEnabled(engine, _canvases, static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        _scrollViews.Clear();
+        engine.FindAll(_scrollViews);
+        _scrollViews.RemoveAll(static s => !s.Enabled);
         foreach (Canvas canvas in _canvases)
         {
             float scale = canvas.ScaleFactor;
@@ -158,17 +165,79 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     {
         if (!obj.ActiveSelf)
             return;
+        Rectangle? outerClip = _clip;
+        bool clips = false;
         if (obj.GetComponent<RectLayout>() is { } layout)
         {
             Rect r = layout.Resolve();
             var screen = new Rectangle(r.X * scale, screenHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
             if (obj.GetComponent<Image>() is { Enabled: true } image)
                 DrawImage(image, screen);
+            if (obj.GetComponent<RawImage>() is { Enabled: true } raw)
+                DrawRawImage(raw, screen);
             if (obj.GetComponent<Text>() is { Enabled: true } text)
                 DrawText(text, screen, scale * layout.AccumulatedScale);
+            clips = IsViewport(layout);
+            if (clips)
+                Clip(outerClip is { } outer ? Intersect(outer, screen) : screen);
         }
         foreach (Transform child in obj.Transform.Children)
             DrawElements(child.Owner, scale, screenHeight);
+        if (!clips)
+            return;
+        if (outerClip is { } restore)
+            Clip(restore);
+        else
+        {
+            Raylib.EndScissorMode();
+            _clip = null;
+        }
+    }
+
+    private bool IsViewport(RectLayout layout)
+    {
+        foreach (ScrollRect view in _scrollViews)
+        {
+            if (ReferenceEquals(view.Viewport != null ? view.Viewport : view.GetComponent<RectLayout>(), layout))
+                return true;
+        }
+        return false;
+    }
+
+    private void Clip(Rectangle area)
+    {
+        _clip = area;
+        int x = (int)MathF.Floor(area.X), y = (int)MathF.Floor(area.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(area.X + area.Width) - x), Math.Max(0, (int)MathF.Ceiling(area.Y + area.Height) - y));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float left = MathF.Max(a.X, b.X), top = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width), bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private void DrawRawImage(RawImage raw, Rectangle dest)
+    {
+        Texture2D tex = raw.Texture is { } t ? _gpu.GetTexture(t) : _white;
+        Rect uv = raw.UvRect;
+        // Texture rows run down from the top; texture coordinates run up from the bottom.
+        var source = new Rectangle(uv.X * tex.Width, (1f - uv.Y - uv.Height) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, raw.Color.ToRaylib());
+    }
+
+    private void DrawImmediate(Engine engine)
+    {
+        IReadOnlyList<ImmediateDraw> draws = ImmediateGui.Commands(engine);
+        for (int i = 0; i < draws.Count; i++)
+        {
+            ImmediateDraw draw = draws[i];
+            Texture2D tex = _gpu.GetTexture(draw.Texture);
+            Rect r = draw.ScreenPixels;
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
+                Vector2.Zero, 0f, draw.Tint.ToRaylib());
+        }
     }
 
     private void DrawImage(Image image, Rectangle dest)

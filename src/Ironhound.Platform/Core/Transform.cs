@@ -202,4 +202,13 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>Moves this transform to the end of its parent's children, so an interface element draws over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null || Parent._children[^1] == this)
+            return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
 }

@@ -1,48 +1,26 @@
-using Ironhound.Platform.Core;
-using Ironhound.Platform.Rendering;
-
 namespace Ironhound.Platform.UI;
 
 /// <summary>
 /// A clickable element: a press and release of the pointer on its rectangle clicks it while it is
-/// interactable. Its image takes the colour of its state.
+/// interactable, and so does submit while it holds the focus. A press that becomes a drag of the
+/// scroll view around it is no click.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Selectable
 {
-    public bool Interactable { get; set; } = true;
-
-    /// <summary>The image tinted by the state; its own colour is the normal look.</summary>
-    public Image? TargetGraphic { get; set; }
-
-    public Color HighlightedColor { get; set; } = new(1f, 1f, 0.85f);
-
-    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.7f);
-
-    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
-
     /// <summary>What a click does; scene data sets it.</summary>
     public Action? OnClick { get; set; }
 
-    private Color _normal = Color.White;
-    private bool _armed;
-
-    protected internal override void OnStart()
-    {
-        if (TargetGraphic is { } image)
-            _normal = image.Color;
-    }
-
     protected internal override void OnFrame()
     {
-        bool over = GetComponent<RectLayout>() is { } layout && layout.ContainsScreenPoint(Input.PointerPosition);
+        bool over = PointerOver;
         if (Input.PointerPressed)
-            _armed = over && Interactable;
-        bool clicked = _armed && Input.PointerReleased;
+            IsHeld = over && Interactable;
+        if (IsHeld && GetComponentInParent<ScrollRect>() is { DragClaimed: true })
+            IsHeld = false;
+        bool clicked = IsHeld && Input.PointerReleased && over;
         if (!Input.PointerDown)
-            _armed = false;
-        if (TargetGraphic is { } image)
-            image.Color = !Interactable ? DisabledColor : _armed ? PressedColor : over ? HighlightedColor : _normal;
-        if (clicked && over)
+            IsHeld = false;
+        if (clicked)
             Click();
     }
 
@@ -52,4 +30,6 @@ public sealed class Button : Component
         if (Interactable)
             OnClick?.Invoke();
     }
+
+    internal override void Submit() => Click();
 }

@@ -46,7 +46,9 @@ public sealed class RectLayout : Component
         Vector2 cornerMin = parent.Min + (parent.Max - parent.Min) * AnchorMin;
         Vector2 cornerMax = parent.Min + (parent.Max - parent.Min) * AnchorMax;
         Vector2 size = (cornerMax - cornerMin + SizeDelta * parentScale) * OwnScale;
-        Vector2 pivotAt = cornerMin + (cornerMax - cornerMin) * Pivot + AnchoredPosition * parentScale;
+        // The transform's own offset moves the element too, so motions made for objects (a bob) move it.
+        Vector3 nudge = Transform.LocalPosition;
+        Vector2 pivotAt = cornerMin + (cornerMax - cornerMin) * Pivot + (AnchoredPosition + new Vector2(nudge.X, nudge.Y)) * parentScale;
         Vector2 min = pivotAt - size * Pivot;
         return (new Rect(min.X, min.Y, size.X, size.Y), parentScale * OwnScale.Y);
     }
