@@ -11,7 +11,10 @@ public static class GameScenes
     {
         var scenes = new SceneRegistry();
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
         scenes.Register(MissionOneScene.Name, MissionOneScene.Build);
+        for (int mission = 2; mission <= 8; mission++)
+            scenes.Register(mission.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderMission.For(mission));
         return scenes;
     }
 }

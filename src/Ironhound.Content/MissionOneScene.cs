@@ -44,13 +44,14 @@ internal static class MissionOneScene
         var mix = new MissionMix(engine);
         var effects = new ImpactEffects(engine);
         Hud hud = Hud.Build(engine);
-        WarVehicle.Build(engine, new Vector3(0, RoadTop, 0), 0f, mix, effects, hud.CrossHair);
+        WarVehicleParts player = WarVehicle.Build(engine, new Vector3(0, RoadTop, 0), 0f, mix, effects, hud.CrossHair);
         var soldiers = new Soldiers(engine, mix, CoinCounter);
         foreach (Vector3 at in SoldierPlaces)
             soldiers.Add(at, Vector3.Zero);
 
         TargetCarParts target = TargetCar.Build(engine, Route(engine), mix.Impacts);
-        (SceneObject endCamera, Button menu) = EndCamera(engine);
+        (SceneObject endCamera, Button menu) = EndCamera(engine, player, target.Car);
+        Guide(engine, hud);
         Ledger(engine, target, hud, endCamera, menu, mix);
         engine.CreateObject("Mission").AddComponent<SlowMotion>();
     }
@@ -156,26 +157,75 @@ internal static class MissionOneScene
         return points;
     }
 
-    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine)
+    /// <summary>
+    /// The end camera: it flies from the gun's view to a high shot over the loop on a victory, or to
+    /// the outside view's pose on a loss, and carries both end screens, their buttons and the light switch.
+    /// </summary>
+    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine, WarVehicleParts player, SceneObject target)
     {
-        SceneObject endCamera = SceneKit.CameraAt(engine, "Game_Camera", new Vector3(-30, 26, 40), new Vector3(0, 0, 95), depth: 1f);
+        SceneObject endCamera = engine.CreateObject("Game_Camera");
+        Camera camera = endCamera.AddComponent<Camera>(c => c.Depth = 1f);
+        endCamera.AddComponent<AudioListener>();
         SceneObject canvas = SceneKit.Canvas(engine, "End Canvas", sortOrder: 1, parent: endCamera);
-        SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 300));
+        var gameOver = canvas.AddComponent<GameOver>(g => g.LoadLevel = Name);
+        canvas.AddComponent<FocusNavigator>();
+
+        SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
         SceneKit.Label(engine, "Time Up", defeat, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 120),
             "MISSION FAILED", 80, new Color(1f, 0.25f, 0.2f), TextAnchor.MiddleCenter);
+        SceneKit.TextButton(engine, "Retry", defeat, new Vector2(0.5f, 0f), new Vector2(-150, 10), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
+        SceneKit.TextButton(engine, "Missions", defeat, new Vector2(0.5f, 0f), new Vector2(150, 10), new Vector2(260, 64), "MISSIONS").OnClick = gameOver.Menu;
+        defeat.SetActive(false);
+
         SceneObject victory = SceneKit.Element(engine, "Victory", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
         SceneKit.Label(engine, "Mission Complete", victory, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 110),
             "MISSION COMPLETE", 76, new Color(1f, 0.82f, 0.3f), TextAnchor.MiddleCenter);
-        Button menu = SceneKit.TextButton(engine, "Menu", victory, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 64), "MENU");
+        Button menu = SceneKit.TextButton(engine, "Menu", victory, new Vector2(0.5f, 0f), new Vector2(150, 30), new Vector2(260, 64), "MISSIONS");
         menu.Interactable = false;
-        menu.OnClick = () => engine.LoadScene(TitleScene.Name);
-        canvas.AddComponent<EndScreen>(s =>
+        menu.OnClick = gameOver.Menu;
+        SceneKit.TextButton(engine, "Retry", victory, new Vector2(0.5f, 0f), new Vector2(-150, 30), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
+        victory.SetActive(false);
+
+        Button lights = SceneKit.TextButton(engine, "Lights", canvas, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(72, 72), "");
+        lights.Owner.GetComponent<Image>()!.Texture = LightsOff;
+        gameOver.Light = lights.Owner;
+        gameOver.Car_Light = player.Headlights;
+        gameOver.Light_Befor = LightsOff;
+        gameOver.Light_After = LightsOn;
+        lights.OnClick = gameOver.Lighting;
+
+        SceneObject high = engine.CreateObject("Victory Shot High");
+        high.Transform.Position = new Vector3(-30, 26, 40);
+        SceneObject low = engine.CreateObject("Victory Shot Low");
+        low.Transform.Position = new Vector3(30, 18, 40);
+        endCamera.AddComponent<MovingCam>(m =>
         {
-            s.Victory = victory;
-            s.Defeat = defeat;
+            m.C1 = player.Gun.Cam1;
+            m.C2 = player.Gun.Cam2;
+            m.C3 = camera;
+            m.c2_2 = high;
+            m.c2_3 = low;
+            m.CS = defeat;
+            m.CS2 = victory;
+            m.W_Vehicle = player.Vehicle;
+            m.ToLook = target.Transform;
+            m.Current_Level = MissionSelectScene.PassKey(1);
         });
         endCamera.SetActive(false);
         return (endCamera, menu);
+    }
+
+    private static readonly Texture2D LightsOff = Textures.Disc(64);
+    private static readonly Texture2D LightsOn = Textures.Ring(64, 10);
+
+    /// <summary>A hint that bobs on the screen for the first seconds of the mission.</summary>
+    private static void Guide(Engine engine, Hud hud)
+    {
+        SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
+        SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
+            "Aim with the mouse, hold the left button to fire. Wreck the red car!", 26, Color.White, TextAnchor.MiddleCenter);
+        guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
+        guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);
     }
 
     private static void Ground(Engine engine)

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
-using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
 namespace Ironhound.Content;
 
-/// <summary>The opening screen: the game's name, the controls, and Enter (or a click) to play.</summary>
+/// <summary>The opening screen: the game's name, the controls, and the start button (Enter presses it).</summary>
 internal static class TitleScene
 {
     public const string Name = "title";
@@ -21,11 +21,11 @@ internal static class TitleScene
         var gold = new Color(0.95f, 0.75f, 0.25f);
         SceneKit.Label(engine, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(900, 120),
             "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
-        SceneKit.Label(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 50),
-            "Press Enter or click to start", 32, Color.White, TextAnchor.MiddleCenter);
+        Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(300, 70), "START");
+        start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
         SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(900, 260),
             Controls, 22, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
-        canvas.AddComponent<StartOnConfirm>(s => s.Scene = MissionOneScene.Name);
+        canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
     }
 
     private const string Controls =
@@ -34,16 +34,4 @@ internal static class TitleScene
         "Gun view  1      Outside view  2      Weapons  1 - 4\n" +
         "Slow motion  hold Q      Camera  C\n" +
         "Fullscreen  F11      Screenshot  F12      Menu  Esc";
-}
-
-/// <summary>Loads a scene when the player confirms: Enter or a click anywhere.</summary>
-internal sealed class StartOnConfirm : Component
-{
-    public string Scene = "";
-
-    protected override void OnFrame()
-    {
-        if (Input.GetKeyDown(Key.Return) || Input.PointerPressed)
-            Engine.LoadScene(Scene);
-    }
 }

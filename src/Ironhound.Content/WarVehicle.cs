@@ -9,7 +9,10 @@ using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Content;
 
-/// <summary>The player's armed vehicle: hull, wheels, the roof machine gun and the three view cameras.</summary>
+/// <summary>What the mission needs of the war vehicle it builds.</summary>
+internal sealed record WarVehicleParts(SceneObject Vehicle, weapon1 Gun, SceneObject Headlights);
+
+/// <summary>The player's armed vehicle: hull, wheels, headlights, the roof machine gun and the three view cameras.</summary>
 internal static class WarVehicle
 {
     public const string Name = "War Vehicle";
@@ -19,7 +22,7 @@ internal static class WarVehicle
 
     private static readonly Vector3 AimDirection = Vector3.Normalize(new Vector3(-1f, 0.08f, 0f));
 
-    public static weapon1 Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
+    public static WarVehicleParts Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
     {
         var hullPaint = new Material("Olive") { Color = new Color(0.34f, 0.37f, 0.22f) };
         var steel = new Material("Gunmetal") { Color = new Color(0.16f, 0.17f, 0.18f) };
@@ -36,7 +39,6 @@ internal static class WarVehicle
             c.Size = new Vector3(2.3f, 1.6f, 4.8f);
             c.Center = new Vector3(0, 0.8f, 0);
         });
-        vehicle.AddComponent<AudioListener>();
 
         Mesh box = Primitives.Box();
         SceneKit.Solid(engine, "Hull", box, hullPaint, new Vector3(0, 0.95f, 0), new Vector3(2.3f, 0.9f, 4.8f), vehicle);
@@ -50,9 +52,15 @@ internal static class WarVehicle
             w.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         }
 
+        SceneObject headlights = engine.CreateObject("Headlights", vehicle);
+        var lamp = new Material("Headlamp", Shading.Unlit) { Color = new Color(1f, 0.97f, 0.82f) };
+        foreach (float x in new[] { -0.8f, 0.8f })
+            SceneKit.Solid(engine, "Lamp", box, lamp, new Vector3(x, 1.05f, 2.41f), new Vector3(0.4f, 0.2f, 0.02f), headlights);
+        headlights.SetActive(false);
+
         SceneObject ring = SceneKit.Solid(engine, "Turret Ring", Primitives.Cylinder(0.55f, 0.2f, 20), steel, new Vector3(0, 2.05f, -0.3f), parent: vehicle);
         weapon1 gun = MachineGun(engine, vehicle, ring.Transform.LocalPosition + new Vector3(0, 0.35f, 0), steel, mix, effects, crossHair);
-        return gun;
+        return new WarVehicleParts(vehicle, gun, headlights);
     }
 
     private static weapon1 MachineGun(Engine engine, SceneObject vehicle, Vector3 mount, Material steel, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
@@ -91,6 +99,8 @@ internal static class WarVehicle
 
         // Above and behind the breech, looking down the barrels; its centre meets the gun's line some 30 m out.
         Camera inCar = ViewCamera(engine, "In-Car Camera", gunObject, new Vector3(0, 0.62f, -1.4f), new Vector3(1.1f, 0, 0), enabled: true);
+        // The player hears from the gun, until the end camera takes the listening over.
+        inCar.Owner.AddComponent<AudioListener>();
         Camera outCar = ViewCamera(engine, "Out-Car Camera", vehicle, new Vector3(0, 4.2f, -9.5f), new Vector3(12, 0, 0), enabled: false);
         Camera top = ViewCamera(engine, "Top Camera", vehicle, new Vector3(0, 22f, -12f), new Vector3(58, 0, 0), enabled: false);
 

@@ -39,7 +39,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Enter_on_the_title_starts_mission_one()
+    public void Enter_on_the_title_opens_the_mission_select()
     {
         HeadlessHost host = Host();
         host.Input = new ScriptedInput().At(5, f => f.SetKey(Key.Return, true));
@@ -49,7 +49,6 @@ public class SceneTests
         Assert.Equal(TitleScene.Name, host.Engine.SceneName);
         host.RunFrames(1);
 
-        Assert.Equal(MissionOneScene.Name, host.Engine.SceneName);
-        Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.Equal(MissionSelectScene.Name, host.Engine.SceneName);
     }
 }

@@ -44,8 +44,8 @@ public class VictoryWindowTests(VirtualScreen screen)
 
         using var burning = new Picture(wreck);
         using var counting = new Picture(tally);
-        // Fire burns orange on the wreck, which lies on the loop below the end screen's title.
-        Assert.True(burning.Warmest(0, 380, 1280, 130) > 150, "no fire on the wreck");
+        // The end camera keeps the wreck in the middle of the picture, burning orange.
+        Assert.True(burning.Warmest(590, 310, 100, 100) > 150, "no fire on the wreck");
         Assert.True(burning.Warmest(240, 140, 800, 70) > 150, "no victory title");
         // The counter has climbed past what it showed 2 s earlier and moved in from its corner.
         Assert.True(counting.Warmest(0, 50, 200, 70) < 100, "the coin counter is still in its corner");

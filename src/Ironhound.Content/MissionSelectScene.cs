@@ -1,0 +1,177 @@
+using System.Numerics;
+using Ironhound.Game.mission;
+using Ironhound.Platform.Audio;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Content;
+
+/// <summary>
+/// The mission-select screen: a carousel of eight mission slides, each with its button, its best,
+/// the total coins and the overlays that say why a mission is still closed.
+/// </summary>
+internal static class MissionSelectScene
+{
+    public const string Name = "level";
+
+    /// <summary>Total coins each mission asks for; they rise as the missions get harder.</summary>
+    internal static readonly float[] CoinNeeds = [0f, 40f, 90f, 150f, 220f, 300f, 390f, 500f];
+
+    private static readonly Vector2 SlideSize = new(360, 440);
+    private static readonly Vector4 SlideMargin = new(10, 30, 10, 30);
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    /// <summary>The pass key mission <paramref name="mission"/> writes when won; mission 1's predecessor is "Level0".</summary>
+    public static string PassKey(int mission) => mission == 0 ? ProgressKeys.Level0 : $"Level{mission}";
+
+    public static void Build(Engine engine)
+    {
+        SceneObject camera = SceneKit.CameraAt(engine, "Menu Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
+        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
+        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+
+        SceneObject canvasObject = engine.CreateObject("Slider Menu Canvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        SceneKit.Label(engine, "Heading", canvasObject, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 60),
+            "SELECT MISSION", 44, Color.White, TextAnchor.UpperCenter);
+
+        SceneObject view = Stretched(engine, "Scroll View", canvasObject);
+        ScrollRect scroll = view.AddComponent<ScrollRect>(s => s.Vertical = false);
+        SceneObject content = engine.CreateObject("Slides", view);
+        RectLayout contentLayout = content.AddComponent<RectLayout>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+        });
+        scroll.Content = contentLayout;
+
+        var click = AudioClip.FromSamples("Click", Sounds.CoinTick.Samples);
+        var slides = new List<SceneObject>();
+        for (int mission = 1; mission <= 8; mission++)
+            slides.Add(Slide(engine, content, mission, click));
+
+        Scrollbar horizontal = Bar(engine, "Horizontal Scrollbar", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(900, 14), ScrollbarDirection.LeftToRight);
+        Scrollbar vertical = Bar(engine, "Vertical Scrollbar", canvasObject, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(14, 500), ScrollbarDirection.BottomToTop);
+        SceneObject buttons = Stretched(engine, "Scroll Buttons", canvasObject);
+        Button previous = SceneKit.TextButton(engine, "Previous", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), "<");
+        Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), ">");
+
+        SceneObject carousel = engine.CreateObject("Carousel");
+        carousel.AddComponent<AudioSource>(s => s.Clip = click);
+        SliderMenu menu = carousel.AddComponent<SliderMenu>(m =>
+        {
+            m.SliderMenuCanvas = canvas;
+            m.ScrollObject = view;
+            m.SlidesContent = content;
+            m.Slides = slides;
+            m.HorizontalScrollbar = horizontal;
+            m.VerticalScrollbar = vertical;
+            m.ScrollButtons = buttons;
+            m.PreviousButtonMargin = new Vector4(0, 0, 0, 30);
+            m.NextButtonMargin = new Vector4(0, 30, 0, 0);
+            m.ButtonTransition = 0.15f;
+            m.SliderMagnet = true;
+            m.MagnetTransition = 0.15f;
+            m.SlidesInView = 3;
+            m.SlideSize = SlideSize;
+            m.SlideMargin = SlideMargin;
+            m.ActiveScaleAnimation = m.PreviousScaleAnimation = m.NextScaleAnimation = true;
+            m.ActiveScale = new Vector2(1.08f, 1.08f);
+            m.PreviousScale = m.NextScale = new Vector2(0.85f, 0.85f);
+            m.ActiveColorAnimation = m.PreviousColorAnimation = m.NextColorAnimation = true;
+            m.ActiveColor = Color.White;
+            m.PreviousColor = m.NextColor = new Color(0.55f, 0.55f, 0.6f);
+            m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
+        });
+        canvasObject.AddComponent<FocusNavigator>();
+        previous.OnClick = menu.PreviousButton;
+        next.OnClick = menu.NextButton;
+        // The row starts on the mission the player last looked at.
+        horizontal.Value = engine.Store.GetInt(ProgressKeys.ActiveSlide) / 7f;
+    }
+
+    private static SceneObject Slide(Engine engine, SceneObject content, int mission, AudioClip click)
+    {
+        SceneObject slide = engine.CreateObject($"Mission {mission}", content);
+        slide.AddComponent<RectLayout>(r => r.AnchorMin = r.AnchorMax = Vector2.Zero);
+        slide.AddComponent<Image>(i => i.Color = Color.White);
+        Vector2 top = new(0.5f, 1f);
+        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(0, -230), new Vector2(340, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Total Caption", slide, top, new Vector2(0, -262), new Vector2(340, 24), "TOTAL COINS", 16, new Color(0.4f, 0.4f, 0.44f), TextAnchor.MiddleCenter);
+        Text total = SceneKit.Label(engine, "Total", slide, top, new Vector2(0, -290), new Vector2(340, 34), "", 24, new Color(0.75f, 0.55f, 0.1f), TextAnchor.MiddleCenter);
+        SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -70), new Vector2(320, 150));
+        picture.AddComponent<Image>(i =>
+        {
+            i.Texture = Textures.Checker(64, 4, new Color(0.42f, 0.45f, 0.33f), new Color(0.2f, 0.2f, 0.22f));
+        });
+
+        Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");
+        play.Owner.AddComponent<AudioSource>(s => s.Clip = click);
+        play.Enabled = false;
+
+        SceneObject available = SceneKit.Element(engine, "Open", slide, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40));
+        available.AddComponent<Image>(i =>
+        {
+            i.Texture = Textures.Disc(64);
+            i.Color = new Color(0.3f, 0.85f, 0.35f);
+        });
+        available.SetActive(false);
+        SceneObject locked = Cover(engine, slide, "Locked", "LOCKED\nWin the mission before it");
+        SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "");
+        Text need = shortOfCoins.Transform.GetChild(0).Owner.GetComponent<Text>()!;
+        need.Color = Gold;
+
+        level button = play.Owner.AddComponent<level>(l =>
+        {
+            l.LoadLevel = mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            l.Level_Coins = ProgressKeys.MissionBest(mission);
+            l.Coin_Need = CoinNeeds[mission - 1];
+            l.Button_Will_DeActive = locked;
+            l.Button_Will_DeActive2 = shortOfCoins;
+            l.Button_Will_Active = available;
+            l.TXT_Nedd_Coins = need;
+            l.TXT_score_Coins = best;
+            l.TXT_Total_Coins = total;
+            l.Back_Level = PassKey(mission - 1);
+        });
+        play.OnClick = button.Load_Level;
+        return slide;
+    }
+
+    /// <summary>A dark veil over the slide's picture and button, with a line of text.</summary>
+    private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text)
+    {
+        SceneObject cover = SceneKit.Element(engine, name, slide, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(340, 330));
+        cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
+        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.8f));
+        SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
+        return cover;
+    }
+
+    private static SceneObject Stretched(Engine engine, string name, SceneObject parent)
+    {
+        SceneObject obj = engine.CreateObject(name, parent);
+        obj.AddComponent<RectLayout>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = Vector2.Zero;
+        });
+        return obj;
+    }
+
+    private static Scrollbar Bar(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, ScrollbarDirection direction)
+    {
+        SceneObject obj = SceneKit.Element(engine, name, parent, anchor, offset, size);
+        obj.AddComponent<Image>(i => i.Color = new Color(1f, 1f, 1f, 0.15f));
+        SceneObject handle = SceneKit.Element(engine, "Handle", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Image handleImage = handle.AddComponent<Image>(i => i.Color = new Color(1f, 1f, 1f, 0.6f));
+        return obj.AddComponent<Scrollbar>(b =>
+        {
+            b.Direction = direction;
+            b.Handle = handleImage;
+        });
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ironhound.Game.mission;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Storage;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Content.Tests;
+
+public class MissionSelectTests
+{
+    private static HeadlessHost Select(ProgressStore store, ScriptedInput? input = null)
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), store, frameTime: 1f / 60f) { Input = input ?? new ScriptedInput() };
+        host.Load(MissionSelectScene.Name);
+        return host;
+    }
+
+    /// <summary>A part of a mission's slide, shown or hidden.</summary>
+    private static SceneObject Part(HeadlessHost host, int mission, string path) =>
+        host.Engine.Find("Slider Menu Canvas")!.Transform.Find($"Scroll View/Slides/Mission {mission}/{path}")!.Owner;
+
+    private static Button Play(HeadlessHost host, int mission) => Part(host, mission, "Play").GetComponent<Button>()!;
+
+    /// <summary>Where the pointer must go to press a button: the middle of its rectangle, in pixels from the top.</summary>
+    private static Vector2 ScreenPoint(HeadlessHost host, Button button)
+    {
+        RectLayout layout = button.GetComponent<RectLayout>()!;
+        float k = layout.Owner.GetComponentInParent<Canvas>()!.ScaleFactor;
+        Vector2 centre = layout.Resolve().Center * k;
+        return new Vector2(centre.X, host.Engine.Screen.Height - centre.Y);
+    }
+
+    [Fact]
+    public void A_fresh_player_can_open_only_mission_one_and_a_click_on_its_button_starts_it()
+    {
+        HeadlessHost host = Select(ProgressStore.InMemory());
+        host.RunFrames(30);
+        Assert.True(Play(host, 1).Enabled);
+        Assert.False(Play(host, 2).Enabled);
+        Assert.True(Part(host, 2, "Locked").ActiveSelf);
+
+        Vector2 at = ScreenPoint(host, Play(host, 1));
+        host.Input = new ScriptedInput()
+            .At(31, f => f.SetPointer(at, true))
+            .At(33, f => f.SetPointer(at, false));
+        host.RunFrames(5);
+
+        Assert.Equal(MissionOneScene.Name, host.Engine.SceneName);
+    }
+
+    [Theory]
+    [InlineData(64f, true)]
+    [InlineData(30f, false)]
+    public void Winning_mission_one_opens_mission_two_on_the_next_slide_once_the_coins_reach_40(float best, bool opens)
+    {
+        ProgressStore store = ProgressStore.InMemory();
+        store.SetString(MissionSelectScene.PassKey(1), ProgressKeys.Pass);
+        store.SetFloat(ProgressKeys.MissionBest(1), best);
+        HeadlessHost host = Select(store);
+
+        Button next = host.Engine.Find("Slider Menu Canvas/Scroll Buttons/Next")!.GetComponent<Button>()!;
+        host.RunFrames(2);
+        next.Click();
+        host.RunFrames(90);
+
+        Assert.Equal(1, store.GetInt(ProgressKeys.ActiveSlide));
+        Assert.Equal(opens, Play(host, 2).Enabled);
+        Assert.False(Play(host, 1).Enabled);
+        Assert.Equal(best, store.GetFloat(ProgressKeys.Coin_Amount));
+        Assert.Equal($"SCORE : {best}  X ", Part(host, 1, "Best").GetComponent<Text>()!.Value);
+        Assert.Equal(!opens, Part(host, 2, "Need Coins").ActiveSelf);
+        if (!opens)
+            Assert.Equal("Need:       ×40", Part(host, 2, "Need Coins/Text").GetComponent<Text>()!.Value);
+    }
+}
