@@ -5,6 +5,7 @@ using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Storage;
 using Ironhound.Tests;
 
 namespace Ironhound.Content.Tests;
@@ -96,5 +97,47 @@ public class MissionOneTests
 
         Assert.True(shell.IsRemoved);
         Assert.Equal(87f, ledger.HealthEnemy);
+    }
+
+    [Fact]
+    public void From_the_title_through_a_won_mission_and_back_the_missions_screen_shows_the_best_and_opens_the_next()
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
+        host.Load(GameScenes.First);
+        var player = new FlowPlayer(host.Engine,
+            [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Menu")],
+            new GunnerAssist(host.Engine, Tags.TargetName));
+        host.Input = player;
+
+        int frames = host.RunUntil(e => player.StepsDone == 3 && e.SceneName == MissionSelectScene.Name, 6000);
+
+        Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\"");
+        host.RunFrames(5);
+        ProgressStore store = host.Engine.Store;
+        float best = store.GetFloat(ProgressKeys.MissionBest(1));
+        Assert.True(best > 0f);
+        Assert.Equal(ProgressKeys.Pass, store.GetString(MissionSelectScene.PassKey(1)));
+        Assert.Equal(best, store.GetFloat(ProgressKeys.Coin_Amount));
+        Assert.Empty(host.Engine.Log.Recent);
+    }
+
+    [Fact]
+    public void A_mission_lost_on_time_offers_a_retry_that_starts_it_afresh()
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 0.05f);
+        host.Load(GameScenes.First);
+        var player = new FlowPlayer(host.Engine, [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Retry")]);
+        host.Input = player;
+
+        int frames = host.RunUntil(_ => player.StepsDone == 3, 3000);
+        Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\"");
+        host.RunFrames(2);
+
+        // Title, missions, the mission, and the mission once more.
+        Assert.Equal(4, host.Engine.LoadCount);
+        Assert.Equal(MissionOneScene.Name, host.Engine.SceneName);
+        Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.NotEqual(ProgressKeys.Pass, host.Engine.Store.GetString(MissionSelectScene.PassKey(1)));
+        Assert.Empty(host.Engine.Log.Recent);
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.UI;
+
+namespace Ironhound.Tests;
+
+/// <summary>
+/// A test player who goes through the game's screens with the pointer: on each scene it waits a
+/// moment, then clicks the button a plan names for that scene; in mission 1 it first fights with
+/// the gunner's aim until the plan's button can be pressed.
+/// </summary>
+internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, string Button)> plan, IInputSource? fighter = null) : IInputSource
+{
+    /// <summary>Frames a screen is shown before the player reacts, so each can be pictured.</summary>
+    public const int Pause = 30;
+
+    private int _step;
+    private int _loads = -1;
+    private int _framesHere;
+    private int _pressedAt = -1;
+
+    /// <summary>The plan's steps done so far.</summary>
+    public int StepsDone => _step;
+
+    public void Sample(InputState.InputFrame frame, int frameNumber)
+    {
+        if (engine.LoadCount != _loads)
+        {
+            _loads = engine.LoadCount;
+            _framesHere = 0;
+            _pressedAt = -1;
+        }
+        _framesHere++;
+        if (_step >= plan.Count || engine.SceneName != plan[_step].Scene)
+            return;
+        Button? button = FindButton(plan[_step].Button);
+        bool ready = _framesHere > Pause && button is { IsActiveAndEnabled: true, Interactable: true };
+        if (!ready && _pressedAt < 0)
+        {
+            fighter?.Sample(frame, frameNumber);
+            return;
+        }
+        frame.SetButton("Fire1", false);
+        Vector2 at = ScreenPoint(button!);
+        if (_pressedAt < 0)
+        {
+            _pressedAt = _framesHere;
+            frame.SetPointer(at, true);
+        }
+        else if (_framesHere == _pressedAt + 2)
+        {
+            frame.SetPointer(at, false);
+            _step++;
+        }
+    }
+
+    private Button? FindButton(string name)
+    {
+        var buttons = new List<Button>();
+        engine.FindAll(buttons);
+        foreach (Button b in buttons)
+        {
+            if (b.Owner.Name == name)
+                return b;
+        }
+        return null;
+    }
+
+    private Vector2 ScreenPoint(Button button)
+    {
+        RectLayout layout = button.GetComponent<RectLayout>()!;
+        float k = layout.Owner.GetComponentInParent<Canvas>()!.ScaleFactor;
+        Vector2 centre = layout.Resolve().Center * k;
+        return new Vector2(centre.X, engine.Screen.Height - centre.Y);
+    }
+}
