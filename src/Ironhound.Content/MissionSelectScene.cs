@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Audio;
@@ -36,6 +37,7 @@ internal static class MissionSelectScene
         canvasObject.AddComponent<CanvasScaler>();
         SceneKit.Label(engine, "Heading", canvasObject, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 60),
             "SELECT MISSION", 44, Color.White, TextAnchor.UpperCenter);
+        Chaser(engine, canvasObject);
 
         SceneObject view = Stretched(engine, "Scroll View", canvasObject);
         ScrollRect scroll = view.AddComponent<ScrollRect>(s => s.Vertical = false);
@@ -91,6 +93,27 @@ internal static class MissionSelectScene
         horizontal.Value = engine.Store.GetInt(ProgressKeys.ActiveSlide) / 7f;
     }
 
+    /// <summary>Three lights under the heading that blink one after another.</summary>
+    private static void Chaser(Engine engine, SceneObject canvas)
+    {
+        var lights = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            lights[i] = SceneKit.Element(engine, $"Light {i + 1}", canvas, new Vector2(0.5f, 1), new Vector2(-30 + 30 * i, -92), new Vector2(14, 14));
+            lights[i].AddComponent<Image>(img =>
+            {
+                img.Texture = Textures.Disc(32);
+                img.Color = Gold;
+            });
+        }
+        canvas.AddComponent<LevelUp>(l =>
+        {
+            l.A1 = lights[0];
+            l.A2 = lights[1];
+            l.A3 = lights[2];
+        });
+    }
+
     private static SceneObject Slide(Engine engine, SceneObject content, int mission, AudioClip click)
     {
         SceneObject slide = engine.CreateObject($"Mission {mission}", content);
@@ -118,14 +141,15 @@ internal static class MissionSelectScene
             i.Color = new Color(0.3f, 0.85f, 0.35f);
         });
         available.SetActive(false);
-        SceneObject locked = Cover(engine, slide, "Locked", "LOCKED\nWin the mission before it");
+        string needs = CoinNeeds[mission - 1].ToString(CultureInfo.InvariantCulture);
+        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission - 1} first\nand gather {needs} coins");
         SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "");
         Text need = shortOfCoins.Transform.GetChild(0).Owner.GetComponent<Text>()!;
         need.Color = Gold;
 
         level button = play.Owner.AddComponent<level>(l =>
         {
-            l.LoadLevel = mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            l.LoadLevel = mission.ToString(CultureInfo.InvariantCulture);
             l.Level_Coins = ProgressKeys.MissionBest(mission);
             l.Coin_Need = CoinNeeds[mission - 1];
             l.Button_Will_DeActive = locked;
@@ -145,7 +169,7 @@ internal static class MissionSelectScene
     {
         SceneObject cover = SceneKit.Element(engine, name, slide, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(340, 330));
         cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
-        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.8f));
+        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
         SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
         return cover;
     }
