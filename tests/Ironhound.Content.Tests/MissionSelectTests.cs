@@ -4,6 +4,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
+using Ironhound.Tests;
 
 namespace Ironhound.Content.Tests;
 
@@ -22,15 +23,6 @@ public class MissionSelectTests
 
     private static Button Play(HeadlessHost host, int mission) => Part(host, mission, "Play").GetComponent<Button>()!;
 
-    /// <summary>Where the pointer must go to press a button: the middle of its rectangle, in pixels from the top.</summary>
-    private static Vector2 ScreenPoint(HeadlessHost host, Button button)
-    {
-        RectLayout layout = button.GetComponent<RectLayout>()!;
-        float k = layout.Owner.GetComponentInParent<Canvas>()!.ScaleFactor;
-        Vector2 centre = layout.Resolve().Center * k;
-        return new Vector2(centre.X, host.Engine.Screen.Height - centre.Y);
-    }
-
     [Fact]
     public void A_fresh_player_can_open_only_mission_one_and_a_click_on_its_button_starts_it()
     {
@@ -40,7 +32,7 @@ public class MissionSelectTests
         Assert.False(Play(host, 2).Enabled);
         Assert.True(Part(host, 2, "Locked").ActiveSelf);
 
-        Vector2 at = ScreenPoint(host, Play(host, 1));
+        Vector2 at = FlowPlayer.ScreenPoint(host.Engine, Play(host, 1));
         host.Input = new ScriptedInput()
             .At(31, f => f.SetPointer(at, true))
             .At(33, f => f.SetPointer(at, false));

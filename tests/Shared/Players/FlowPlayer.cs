@@ -42,7 +42,7 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
             return;
         }
         frame.SetButton("Fire1", false);
-        Vector2 at = ScreenPoint(button!);
+        Vector2 at = ScreenPoint(engine, button!);
         if (_pressedAt < 0)
         {
             _pressedAt = _framesHere;
@@ -67,7 +67,8 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
         return null;
     }
 
-    private Vector2 ScreenPoint(Button button)
+    /// <summary>Where the pointer must go to press a button: the middle of its rectangle, in pixels from the top.</summary>
+    public static Vector2 ScreenPoint(Engine engine, Button button)
     {
         RectLayout layout = button.GetComponent<RectLayout>()!;
         float k = layout.Owner.GetComponentInParent<Canvas>()!.ScaleFactor;
