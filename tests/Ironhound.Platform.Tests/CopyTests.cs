@@ -173,6 +173,33 @@ public class CopyTests
         Assert.Equal(2, engine.Roots.Count(o => o.Name == "Target"));
     }
 
+    [Fact]
+    public void Tables_of_two_dimensions_copy_with_their_values_and_remapped_references()
+    {
+        Engine engine = Armoury();
+        SceneObject sight = engine.CreateObject("Sight", _template);
+        _template.AddComponent<Tables>(t =>
+        {
+            t.Curve = new float[,] { { 1000, 200 }, { 5000, 360 } };
+            t.Marks = new SceneObject?[,] { { sight, _target } };
+        });
+
+        Tables copy = engine.Copy(_template).GetComponent<Tables>()!;
+
+        Assert.Equal(360f, copy.Curve[1, 1]);
+        Assert.NotSame(_template.GetComponent<Tables>()!.Curve, copy.Curve);
+        Assert.Equal("Sight", copy.Marks[0, 0]!.Name);
+        Assert.NotSame(sight, copy.Marks[0, 0]);
+        Assert.Same(_target, copy.Marks[0, 1]);
+    }
+
+    private sealed class Tables : Component
+    {
+        public float[,] Curve { get; set; } = new float[0, 0];
+
+        public SceneObject?[,] Marks { get; set; } = new SceneObject?[0, 0];
+    }
+
     private sealed class Turret : Component
     {
         public SceneObject? Barrel { get; set; }

@@ -70,10 +70,7 @@ internal sealed class TemplateCopier
             case EngineObject or Transform:
                 return _map.TryGetValue(value, out object? mapped) ? mapped : value;
             case Array array:
-                var arrayCopy = (Array)array.Clone();
-                for (int i = 0; i < arrayCopy.Length; i++)
-                    arrayCopy.SetValue(CopyValue(array.GetValue(i)), i);
-                return arrayCopy;
+                return CopyArray(array);
             case IList list when IsGenericList(value.GetType()):
                 var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (object? item in list)
@@ -90,6 +87,27 @@ internal sealed class TemplateCopier
                     f.SetValue(clone, CopyValue(f.GetValue(value)));
                 return clone;
         }
+    }
+
+    /// <summary>Arrays of values copy as a block; others element by element, tables of any rank too.</summary>
+    private Array CopyArray(Array array)
+    {
+        var copy = (Array)array.Clone();
+        Type element = array.GetType().GetElementType()!;
+        if (element.IsValueType || element == typeof(string))
+            return copy;
+        int[] index = new int[array.Rank];
+        for (int flat = 0; flat < array.Length; flat++)
+        {
+            int rest = flat;
+            for (int d = array.Rank - 1; d >= 0; d--)
+            {
+                index[d] = rest % array.GetLength(d);
+                rest /= array.GetLength(d);
+            }
+            copy.SetValue(CopyValue(array.GetValue(index)), index);
+        }
+        return copy;
     }
 
     private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
