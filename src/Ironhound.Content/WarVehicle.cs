@@ -101,7 +101,14 @@ internal static class WarVehicle
         Camera inCar = ViewCamera(engine, "In-Car Camera", gunObject, new Vector3(0, 0.62f, -1.4f), new Vector3(1.1f, 0, 0), enabled: true);
         // The player hears from the gun, until the end camera takes the listening over.
         inCar.Owner.AddComponent<AudioListener>();
-        Camera outCar = ViewCamera(engine, "Out-Car Camera", vehicle, new Vector3(0, 4.2f, -9.5f), new Vector3(12, 0, 0), enabled: false);
+        Camera outCar = ViewCamera(engine, "Out-Car Camera", null, vehicle.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), new Vector3(12, 0, 0), enabled: false);
+        CarCameras views = outCar.Owner.AddComponent<CarCameras>(c =>
+        {
+            c.target = vehicle.Transform;
+            c.distance = 9f;
+            c.height = 3.5f;
+        });
+        outCar.Owner.AddComponent<CameraSwitcher>(s => s.Cameras = views);
         Camera top = ViewCamera(engine, "Top Camera", vehicle, new Vector3(0, 22f, -12f), new Vector3(58, 0, 0), enabled: false);
 
         gunObject.AddComponent<Animator>(a => a.Add(new Spin { Target = barrels.Transform, Axis = Vector3.UnitZ, DegreesPerSecond = 1800f, Parameter = "Fire" }));
@@ -179,7 +186,7 @@ internal static class WarVehicle
             s.OutputAudioMixerGroup = group;
         });
 
-    private static Camera ViewCamera(Engine engine, string name, SceneObject parent, Vector3 position, Vector3 euler, bool enabled)
+    private static Camera ViewCamera(Engine engine, string name, SceneObject? parent, Vector3 position, Vector3 euler, bool enabled)
     {
         SceneObject obj = engine.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
