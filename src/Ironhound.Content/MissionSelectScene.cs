@@ -48,7 +48,7 @@ internal static class MissionSelectScene
         });
         scroll.Content = contentLayout;
 
-        var click = AudioClip.FromSamples("Click", Sounds.CoinTick.Samples);
+        AudioClip click = Sounds.CoinTick;
         var slides = new List<SceneObject>();
         for (int mission = 1; mission <= 8; mission++)
             slides.Add(Slide(engine, content, mission, click));

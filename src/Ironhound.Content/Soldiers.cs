@@ -75,7 +75,7 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
         coin.Transform.LocalScale = new Vector3(scale);
         SceneObject face = SceneKit.Solid(engine, "Face", CoinMesh, Gold, Vector3.Zero, parent: coin);
         face.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        coin.AddComponent<Animator>(a => a.Add(new Spin { Target = coin.Transform, Axis = Vector3.UnitY, DegreesPerSecond = 540f, Parameter = "Flip" }));
+        coin.AddComponent<Animator>(a => a.Add(new Spin { Target = coin.Transform, Axis = Vector3.UnitY, DegreesPerSecond = 540f, Parameter = CoinReward.FlipParameter }));
         coin.AddComponent<AudioSource>(s =>
         {
             s.Clip = Sounds.Coin;

@@ -77,17 +77,9 @@ public sealed class KillSoldier : Component
         Engine.Remove(SoldierGO!, RemovalDelay);
     }
 
-    public void C_Flip()
-    {
-        coin!.SetActive(true);
-        Coin_Animator!.SetBool("Flip", true);
-    }
+    public void C_Flip() => CoinReward.Flip(coin!, Coin_Animator!);
 
-    private void SnapShoting()
-    {
-        SnapShot_Coin!.TransitionTo(0.1f);
-        (Weap1!.Active[0] ? SnapShot_InCar : SnapShot_OutCar)!.TransitionTo(0.2f);
-    }
+    private void SnapShoting() => CoinReward.Mix(SnapShot_Coin!, SnapShot_InCar!, SnapShot_OutCar!, Weap1!);
 
     /// <summary>One coin into the mission counter; animation events may call it by name.</summary>
     private void Get_Coins() => Store.SetFloat(Coin_Level, Store.GetFloat(Coin_Level) + 1f);

@@ -203,17 +203,9 @@ public sealed class healthenemy : Component
         MatSeat!.Color = SeatGrey;
     }
 
-    public void C_Flip()
-    {
-        coin!.SetActive(true);
-        Coin_Animator!.SetBool("Flip", true);
-    }
+    public void C_Flip() => CoinReward.Flip(coin!, Coin_Animator!);
 
-    private void SnapShoting()
-    {
-        SnapShot_Coin!.TransitionTo(0.1f);
-        (Weap1!.Active[0] ? SnapShot_InCar : SnapShot_OutCar)!.TransitionTo(0.2f);
-    }
+    private void SnapShoting() => CoinReward.Mix(SnapShot_Coin!, SnapShot_InCar!, SnapShot_OutCar!, Weap1!);
 
     /// <summary>One coin into the total, for scene data to call by name (a timer or an animation event).</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name.")]
