@@ -1,15 +1,13 @@
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 
 namespace Ironhound.Game.vehicle;
 
-/// <summary>How a ground surface holds and slows a wheel.</summary>
-public readonly record struct SurfaceCoefficients(float Grip, float RollingFriction, float StaticFriction);
-
 /// <summary>
-/// Grip and friction of the four ground surfaces. Colliders carry no material asset, so a surface is
-/// known by its name; ground without one counts as track.
+/// Grip and friction of the four ground surfaces, by the name of the ground collider's physics
+/// material; ground without one counts as track.
 /// </summary>
-public sealed class PhysicMaterials : Component
+public sealed class PhysicMaterials : Component, ISurfaceTable
 {
     public string? track;
     public float trackGrip = 1f;
@@ -31,10 +29,6 @@ public sealed class PhysicMaterials : Component
     public float offRoadRollingFriction = 0.05f;
     public float offRoadStaticFriction = 0.9f;
 
-    /// <summary>
-    /// The coefficients for a wheel on <paramref name="ground"/>. A surface none of the four names leaves
-    /// the wheel on <paramref name="previous"/>.
-    /// </summary>
     public SurfaceCoefficients ForGround(string? ground, SurfaceCoefficients previous)
     {
         if (string.IsNullOrEmpty(ground) || ground == track)

@@ -71,6 +71,9 @@ public abstract class Collider : Component
             : throw new ArgumentOutOfRangeException(nameof(value), value, "Bounciness lies in 0 … 1.");
     }
 
+    /// <summary>Name of the physics material of the surface (grass, sand …); none for plain ground.</summary>
+    public string? Material { get; set; }
+
     /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => Body is { } body ? body.Rigidbody : PhysicsWorld.NearestRigidbody(Transform, requireBody: false);
 

@@ -29,9 +29,13 @@ public static class Primitives
         return builder.Build("Plane");
     }
 
-    /// <summary>A box with flat faces; <paramref name="size"/> is the full extent on each axis.</summary>
-    public static Mesh Box(Vector3 size)
+    /// <summary>
+    /// A box with flat faces; <paramref name="size"/> is the full extent on each axis. Each face is a grid of
+    /// <paramref name="divisions"/> squared quads, which a mesh that is to be bent needs.
+    /// </summary>
+    public static Mesh Box(Vector3 size, int divisions = 1)
     {
+        int n = Math.Max(1, divisions);
         Vector3 h = size * 0.5f;
         var builder = new MeshBuilder();
         ReadOnlySpan<(Vector3 Normal, Vector3 Right, Vector3 Up)> faces =
@@ -45,13 +49,27 @@ public static class Primitives
         ];
         foreach ((Vector3 normal, Vector3 right, Vector3 up) in faces)
         {
-            // Seen from outside along -normal, "right" points right and "up" up, so a, b, c, d run clockwise.
+            // Seen from outside along -normal, "right" points right and "up" up, so each quad runs clockwise.
             Vector3 centre = normal * h, r = right * h, u = up * h;
-            int a = builder.Vertex(centre - r - u, normal, new Vector2(0, 0));
-            int b = builder.Vertex(centre - r + u, normal, new Vector2(0, 1));
-            int c = builder.Vertex(centre + r + u, normal, new Vector2(1, 1));
-            int d = builder.Vertex(centre + r - u, normal, new Vector2(1, 0));
-            builder.Quad(a, b, c, d);
+            int first = -1;
+            for (int j = 0; j <= n; j++)
+            {
+                for (int i = 0; i <= n; i++)
+                {
+                    float s = i / (float)n, t = j / (float)n;
+                    int index = builder.Vertex(centre + r * (2f * s - 1f) + u * (2f * t - 1f), normal, new Vector2(s, t));
+                    if (first < 0)
+                        first = index;
+                }
+            }
+            for (int j = 0; j < n; j++)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    int a = first + j * (n + 1) + i;
+                    builder.Quad(a, a + n + 1, a + n + 2, a + 1);
+                }
+            }
         }
         return builder.Build("Box");
     }

@@ -1,5 +1,6 @@
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 
 namespace Ironhound.Game.Tests.vehicle;
 

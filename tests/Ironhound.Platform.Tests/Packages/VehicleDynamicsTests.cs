@@ -27,7 +27,8 @@ public class VehicleDynamicsTests
                     rb.AngularVelocity = new Vector3(0f, yawRate, 0f);
                 });
             }
-            dynamics = car.AddComponent<VehicleDynamics>();
+            // A 1 kg box: air drag would dominate it.
+            dynamics = car.AddComponent<VehicleDynamics>(d => d.dragArea = 0f);
         });
         return (host, dynamics);
     }

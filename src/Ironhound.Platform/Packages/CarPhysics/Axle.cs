@@ -1,4 +1,4 @@
-namespace Ironhound.Game.vehicle;
+namespace Ironhound.Platform.Packages.CarPhysics;
 
 /// <summary>Tyre compounds of the car-physics package, front and rear of each.</summary>
 public enum TireType
@@ -24,6 +24,12 @@ public enum TireType
 [Serializable]
 public sealed class Axle
 {
+    public Wheel? leftWheel;
+    public Wheel? rightWheel;
+
+    /// <summary>Both wheels once the axle set has set them up; not shown in the editor.</summary>
+    public Wheel[] wheels = [];
+
     public bool powered;
     public float suspensionTravel = 0.2f;
     public float suspensionRate = 20000f;
