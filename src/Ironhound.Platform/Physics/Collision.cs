@@ -11,7 +11,7 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collid
 /// <summary>The start of a contact between two objects, as seen by one of them.</summary>
 public sealed class Collision
 {
-    internal Collision(SceneObject gameObject, Collider collider, Rigidbody? rigidbody, Vector3 relativeVelocity, ContactPoint[] contacts)
+    public Collision(SceneObject gameObject, Collider collider, Rigidbody? rigidbody, Vector3 relativeVelocity, ContactPoint[] contacts)
     {
         GameObject = gameObject;
         Collider = collider;

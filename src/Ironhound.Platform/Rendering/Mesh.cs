@@ -70,6 +70,19 @@ public sealed class Mesh(string name = "")
         }
     }
 
+    /// <summary>
+    /// A copy with arrays of its own: meshes are shared between objects, so an object that reshapes
+    /// its mesh works on a copy and leaves the others as they are.
+    /// </summary>
+    public Mesh Clone() => new(Name)
+    {
+        _vertices = [.. _vertices],
+        _normals = [.. _normals],
+        _uv = [.. _uv],
+        _triangles = [.. _triangles],
+        Bounds = Bounds,
+    };
+
     /// <summary>Call after editing the vertex arrays in place.</summary>
     public void MarkChanged() => Version++;
 
