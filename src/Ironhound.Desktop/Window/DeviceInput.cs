@@ -19,6 +19,13 @@ internal sealed class DeviceInput : IInputSource
 
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeyTable();
 
+    private static readonly string[] GearButtons = ["reverse", "neutral", "first", "second", "third", "fourth", "fifth", "sixth"];
+    private static readonly KeyboardKey[] GearKeys =
+    [
+        KeyboardKey.Kp0, KeyboardKey.KpDecimal, KeyboardKey.Kp1, KeyboardKey.Kp2,
+        KeyboardKey.Kp3, KeyboardKey.Kp4, KeyboardKey.Kp5, KeyboardKey.Kp6,
+    ];
+
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
         foreach ((KeyboardKey device, Key game) in Keys)
@@ -45,11 +52,15 @@ internal sealed class DeviceInput : IInputSource
         frame.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove());
 
         frame.SetButton("Fire1", Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.LeftControl) || PadButton(GamepadButton.RightTrigger1));
-        frame.SetButton("Handbrake", Raylib.IsKeyDown(KeyboardKey.Space) || PadButton(GamepadButton.RightFaceDown));
+        frame.SetAxis("Handbrake", Raylib.IsKeyDown(KeyboardKey.Space) || PadButton(GamepadButton.RightFaceDown) ? 1f : 0f);
+        frame.SetAxis("Clutch", Raylib.IsKeyDown(KeyboardKey.X) ? 1f : 0f);
         frame.SetButton("Submit", Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.Space) || PadButton(GamepadButton.RightFaceDown));
         frame.SetButton("ShiftUp", Raylib.IsKeyDown(KeyboardKey.E));
         frame.SetButton("ShiftDown", Raylib.IsKeyDown(KeyboardKey.Z));
         frame.SetButton("StartEngine", Raylib.IsKeyDown(KeyboardKey.Enter));
+        // An H-pattern gearbox takes its gear from the number pad: 0 reverse, the decimal point neutral, 1 … 6.
+        for (int gear = 0; gear < GearKeys.Length; gear++)
+            frame.SetButton(GearButtons[gear], Raylib.IsKeyDown(GearKeys[gear]));
         // The pad's shoulder and face buttons stand in for keys the keyboard player presses.
         if (pad)
         {

@@ -251,6 +251,9 @@ public class CarControllerTests
         (HeadlessHost host, CarController car) = OnFlatGround();
         car.Pedals(throttle: 1f, steer: 0.5f);
         host.RunFrames(10);
+        // Past the runtime's tier-up of the step's methods, which allocates on its own.
+        for (int i = 0; i < 300; i++)
+            car.OnPhysicsStep();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)

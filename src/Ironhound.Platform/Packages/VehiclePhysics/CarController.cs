@@ -9,7 +9,7 @@ namespace Ironhound.Platform.Packages.VehiclePhysics;
 /// model turns it, and the ground under it sets its height and tilt. It travels by kinematic moves, so it
 /// shoves loose bodies out of its way, while scenery too steep to drive up stops it dead.
 /// </summary>
-public sealed class CarController : Component
+public sealed partial class CarController : Component
 {
     /// <summary>Below this speed (m/s) the brake pedal selects reverse.</summary>
     private const float StandstillSpeed = 0.5f;
@@ -87,6 +87,7 @@ public sealed class CarController : Component
 
     protected internal override void OnStart()
     {
+        VehiclePhysicsSettings.Of(Engine)?.ApplyStepLength();
         if (GetComponent<Rigidbody>() is not { } body)
         {
             Log.Write($"{this}: no Rigidbody on the object to drive; the car stays parked.");
@@ -98,6 +99,7 @@ public sealed class CarController : Component
         _body.IsKinematic = true;
         _sensors = new CarSensors(Physics, body);
         _extents = CarExtents.Measure(_sensors, Transform, rideHeight, KerbHeight, RoofHeight);
+        StartSounds();
     }
 
     /// <summary>A wreck stays where it stopped; enabled again, the car sets off from rest.</summary>
@@ -106,6 +108,7 @@ public sealed class CarController : Component
         _speed = 0f;
         _steerAngle = 0f;
         _fallSpeed = 0f;
+        _sounds?.Silence();
     }
 
     protected internal override void OnPhysicsStep()
@@ -132,6 +135,7 @@ public sealed class CarController : Component
         Quaternion level = Quaternion.Slerp(tilt, MathX.FromToRotation(Vector3.UnitY, groundUp), 1f - MathF.Exp(-TiltResponse * dt));
         _body.MovePosition(position);
         _body.MoveRotation(level * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        _sounds?.Step();
     }
 
     private void UpdateSteering(float dt)

@@ -202,7 +202,7 @@ internal sealed class SurfaceTable : Component, ISurfaceTable
 public class SteeringShapeTests
 {
     [Theory]
-    [InlineData(0.5f, 0f, 0.25f, 0.5f)]   // half a unit in a quarter second
+    [InlineData(0.5f, 0f, 0.2f, 0.4f)]    // two units a second
     [InlineData(0.5f, 0f, 1f, 1f)]        // and no further than the demand
     [InlineData(0f, 0f, 0.02f, 1f)]       // no time: at once
     public void Steering_moves_out_at_one_unit_per_steer_time(float steerTime, float veloSteerTime, float seconds, float expected)
