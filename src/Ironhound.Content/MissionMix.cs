@@ -14,9 +14,10 @@ internal sealed class MissionMix
         Impacts = Mixer.CreateGroup("Impacts");
         Coins = Mixer.CreateGroup("Coins");
         Music = Mixer.CreateGroup("Music");
-        InCar = Snapshot("InCar", weapons: 1f, impacts: 0.55f, coins: 0.7f);
-        OutCar = Snapshot("OutCar", weapons: 0.55f, impacts: 1f, coins: 0.7f);
-        Coin = Snapshot("Coin", weapons: 0.45f, impacts: 0.6f, coins: 1f);
+        Vehicle = Mixer.CreateGroup("Vehicle");
+        InCar = Snapshot("InCar", weapons: 1f, impacts: 0.55f, coins: 0.7f, vehicle: 0.6f);
+        OutCar = Snapshot("OutCar", weapons: 0.55f, impacts: 1f, coins: 0.7f, vehicle: 1f);
+        Coin = Snapshot("Coin", weapons: 0.45f, impacts: 0.6f, coins: 1f, vehicle: 0.6f);
     }
 
     public AudioMixer Mixer { get; }
@@ -29,6 +30,9 @@ internal sealed class MissionMix
 
     public AudioMixerGroup Music { get; }
 
+    /// <summary>The war vehicle's engine, tyres and knocks.</summary>
+    public AudioMixerGroup Vehicle { get; }
+
     /// <summary>Inside the vehicle the gun is loud and the world muffled.</summary>
     public AudioMixerSnapshot InCar { get; }
 
@@ -37,12 +41,13 @@ internal sealed class MissionMix
     /// <summary>A kill pulls the coin forward for a moment.</summary>
     public AudioMixerSnapshot Coin { get; }
 
-    private AudioMixerSnapshot Snapshot(string name, float weapons, float impacts, float coins)
+    private AudioMixerSnapshot Snapshot(string name, float weapons, float impacts, float coins, float vehicle)
     {
         AudioMixerSnapshot s = Mixer.CreateSnapshot(name);
         s.SetVolume(Weapons, weapons);
         s.SetVolume(Impacts, impacts);
         s.SetVolume(Coins, coins);
+        s.SetVolume(Vehicle, vehicle);
         return s;
     }
 }

@@ -236,6 +236,7 @@ internal static class MissionOneScene
         {
             c.Size = new Vector3(400, 1, 400);
             c.Center = new Vector3(0, -0.5f, 0);
+            c.Material = Surfaces.Grass;
         });
 
         var asphalt = new Material("Asphalt") { Color = new Color(0.2f, 0.2f, 0.22f) };

@@ -19,6 +19,8 @@ internal static class Sounds
     private static readonly Lazy<AudioClip> _engine = new(MakeEngine);
     private static readonly Lazy<AudioClip> _coinTick = new(MakeCoinTick);
     private static readonly Lazy<AudioClip> _music = new(MakeMusic);
+    private static readonly Lazy<AudioClip> _skid = new(MakeSkid);
+    private static readonly Lazy<AudioClip> _crash = new(MakeCrash);
 
     /// <summary>Machine-gun fire: twelve rounds in 0.6 s, looping seamlessly.</summary>
     public static AudioClip GunLoop => _gunLoop.Value;
@@ -43,6 +45,12 @@ internal static class Sounds
 
     /// <summary>The mission music: drums and a minor bass riff at 120 beats a minute, four bars looping seamlessly.</summary>
     public static AudioClip Music => _music.Value;
+
+    /// <summary>A tyre sliding on tarmac: a squeal that wavers over a hiss; loops.</summary>
+    public static AudioClip Skid => _skid.Value;
+
+    /// <summary>A vehicle striking something hard: a thump and crumpling metal.</summary>
+    public static AudioClip Crash => _crash.Value;
 
     private static AudioClip MakeGunLoop()
     {
@@ -209,6 +217,50 @@ internal static class Sounds
         FilterRing(samples, Biquad.HighPass(20f, 0.7f));
         Normalize(samples, 0.7f);
         return AudioClip.FromSamples("Engine", samples, Rate);
+    }
+
+    private static AudioClip MakeSkid()
+    {
+        var samples = new float[Rate];
+        var rng = new Random(606);
+        var hiss = new float[samples.Length];
+        for (int i = 0; i < hiss.Length; i++)
+            hiss[i] = Noise(rng);
+        FilterRing(hiss, Biquad.BandPass(3000f, 1.2f));
+        var squeal = new float[samples.Length];
+        for (int i = 0; i < squeal.Length; i++)
+            squeal[i] = Noise(rng);
+        FilterRing(squeal, Biquad.BandPass(1100f, 25f));
+        for (int i = 0; i < samples.Length; i++)
+        {
+            // Whole cycles per second, so the waver closes on itself at the loop.
+            float t = Seconds(i);
+            float waver = 0.7f + 0.3f * MathF.Sin(Tau * 6f * t) * MathF.Sin(Tau * 2f * t);
+            samples[i] = squeal[i] * 6f * waver + hiss[i] * 0.5f;
+        }
+        Normalize(samples, 0.6f);
+        return AudioClip.FromSamples("Skid", samples, Rate);
+    }
+
+    private static AudioClip MakeCrash()
+    {
+        var samples = new float[Samples(0.9f)];
+        var rng = new Random(707);
+        Biquad crunch = Biquad.BandPass(1800f, 1.5f), rumble = Biquad.LowPass(250f, 0.8f);
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = Seconds(i), noise = Noise(rng);
+            phase += Tau * (70f - 30f * Ramp(t, 0.2f)) / Rate;
+            float thump = MathF.Sin(phase) * MathF.Exp(-t / 0.08f);
+            // Panels give in a few jolts: bursts of crunch that die away.
+            float jolts = MathF.Exp(-t / 0.05f) + 0.6f * MathF.Exp(-MathF.Max(t - 0.09f, 0f) / 0.04f) * (t > 0.09f ? 1f : 0f)
+                + 0.35f * MathF.Exp(-MathF.Max(t - 0.21f, 0f) / 0.06f) * (t > 0.21f ? 1f : 0f);
+            samples[i] = thump * 1.2f + crunch.Process(noise) * jolts * 2.5f + rumble.Process(noise) * MathF.Exp(-t / 0.3f);
+        }
+        FadeOut(samples, 0.05f);
+        Normalize(samples, 0.9f);
+        return AudioClip.FromSamples("Crash", samples, Rate);
     }
 
     private static AudioClip MakeCoinTick()

@@ -4,6 +4,7 @@ using Ironhound.Game.vehicle;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 
@@ -22,35 +23,125 @@ internal static class WarVehicle
 
     private static readonly Vector3 AimDirection = Vector3.Normalize(new Vector3(-1f, 0.08f, 0f));
 
-    public static WarVehicleParts Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
-    {
-        var hullPaint = new Material("Olive") { Color = new Color(0.34f, 0.37f, 0.22f) };
-        var steel = new Material("Gunmetal") { Color = new Color(0.16f, 0.17f, 0.18f) };
-        var tyre = new Material("Tyre") { Color = new Color(0.07f, 0.07f, 0.07f) };
-        var glass = new Material("Glass") { Color = new Color(0.12f, 0.16f, 0.2f) };
+    // Shared like any material asset.
+    private static readonly Material Paint = new("Olive") { Color = new Color(0.34f, 0.37f, 0.22f) };
+    private static readonly Material Steel = new("Gunmetal") { Color = new Color(0.16f, 0.17f, 0.18f) };
+    private static readonly Material Rubber = new("Tyre") { Color = new Color(0.07f, 0.07f, 0.07f) };
+    private static readonly Material Glass = new("Glass") { Color = new Color(0.12f, 0.16f, 0.2f) };
 
+    /// <summary>Metres of travel of each suspension strut; at rest the spring sits <see cref="Sag"/> in.</summary>
+    private const float Travel = 0.25f;
+    private const float Sag = 0.09f;
+    private const float WheelRadius = 0.48f;
+
+    /// <summary>
+    /// The drivable vehicle without its gun: a 1.8 t four-wheel-drive body on four strut wheels, its origin
+    /// on the ground between them at rest. The hull panels sit under the body child, where dents land.
+    /// </summary>
+    public static SceneObject Chassis(Engine engine, Vector3 position, float yaw, AudioMixerGroup? sound = null)
+    {
         SceneObject vehicle = engine.CreateObject(Name);
         vehicle.Tag = Tags.WarVehicle;
         vehicle.Transform.Position = position;
         vehicle.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        SceneObject centre = engine.CreateObject("Centre Of Mass", vehicle);
+        centre.Transform.LocalPosition = new Vector3(0, 0.7f, 0.1f);
         vehicle.AddComponent<Rigidbody>(r => r.Mass = 1800f);
-        vehicle.AddComponent<BoxCollider>(c =>
+        // Clear of the ground by half a metre, so only the tyres touch it; a hull of points so it can dent.
+        Mesh hullShape = Primitives.Box(new Vector3(2.3f, 1.5f, 4.8f), divisions: 3);
+        hullShape.Vertices = [.. hullShape.Vertices.Select(v => v + new Vector3(0, 1.25f, 0))];
+        MeshCollider hull = vehicle.AddComponent<MeshCollider>(c =>
         {
-            c.Size = new Vector3(2.3f, 1.6f, 4.8f);
-            c.Center = new Vector3(0, 0.8f, 0);
+            c.SharedMesh = hullShape;
+            c.Convex = true;
+        });
+        vehicle.AddComponent<VehicleDynamics>(d =>
+        {
+            d.centerOfMass = centre.Transform;
+            d.dragArea = 1.1f;
         });
 
-        Mesh box = Primitives.Box();
-        SceneKit.Solid(engine, "Hull", box, hullPaint, new Vector3(0, 0.95f, 0), new Vector3(2.3f, 0.9f, 4.8f), vehicle);
-        SceneKit.Solid(engine, "Cab", box, hullPaint, new Vector3(0, 1.65f, -0.3f), new Vector3(2.0f, 0.6f, 2.4f), vehicle);
-        SceneKit.Solid(engine, "Windscreen", box, glass, new Vector3(0, 1.65f, 0.92f), new Vector3(1.8f, 0.45f, 0.05f), vehicle);
-        SceneKit.Solid(engine, "Bumper", box, steel, new Vector3(0, 0.6f, 2.45f), new Vector3(2.4f, 0.3f, 0.2f), vehicle);
-        Mesh wheel = Primitives.Cylinder(0.48f, 0.4f, 16);
-        foreach ((string name, float x, float z) in new[] { ("FL", -1.2f, 1.55f), ("FR", 1.2f, 1.55f), ("RL", -1.2f, -1.55f), ("RR", 1.2f, -1.55f) })
+        SceneObject body = engine.CreateObject("Body", vehicle);
+        body.Tag = Tags.Body;
+        // Panels in true size and finely divided: a dent is measured in metres and needs vertices to bend.
+        SceneObject[] panels =
+        [
+            SceneKit.Solid(engine, "Hull", Primitives.Box(new Vector3(2.3f, 0.9f, 4.8f), divisions: 8), Paint, new Vector3(0, 0.95f, 0), parent: body),
+            SceneKit.Solid(engine, "Cab", Primitives.Box(new Vector3(2.0f, 0.6f, 2.4f), divisions: 5), Paint, new Vector3(0, 1.65f, -0.3f), parent: body),
+            SceneKit.Solid(engine, "Windscreen", Primitives.Box(new Vector3(1.8f, 0.45f, 0.05f), divisions: 3), Glass, new Vector3(0, 1.65f, 0.92f), parent: body),
+            SceneKit.Solid(engine, "Bumper", Primitives.Box(new Vector3(2.4f, 0.3f, 0.2f), divisions: 4), Steel, new Vector3(0, 0.6f, 2.45f), parent: body),
+        ];
+
+        Mesh wheelMesh = Primitives.Cylinder(WheelRadius, 0.4f, 16);
+        Wheel Corner(string name, float x, float z)
         {
-            SceneObject w = SceneKit.Solid(engine, "Wheel " + name, wheel, tyre, new Vector3(x, 0.48f, z), parent: vehicle);
-            w.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            SceneObject mount = engine.CreateObject("Wheel " + name, vehicle);
+            mount.Transform.LocalPosition = new Vector3(x, WheelRadius + Travel - Sag, z);
+            SceneObject model = SceneKit.Solid(engine, "Tyre", wheelMesh, Rubber, Vector3.Zero, parent: mount);
+            model.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            return mount.AddComponent<Wheel>(w =>
+            {
+                w.radius = WheelRadius;
+                w.mass = 35f;
+                w.model = model.Transform;
+            });
         }
+        Wheel fl = Corner("FL", -1.2f, 1.55f), fr = Corner("FR", 1.2f, 1.55f);
+        Wheel rl = Corner("RL", -1.2f, -1.55f), rr = Corner("RR", 1.2f, -1.55f);
+        vehicle.AddComponent<Axles>(a =>
+        {
+            a.frontAxle = Strut(fl, fr, TireType.OffroadFront, a.frontAxle);
+            a.frontAxle.maxSteeringAngle = 34f;
+            a.frontAxle.brakeFrictionTorque = 3200f;
+            a.rearAxle = Strut(rl, rr, TireType.OffroadRear, a.rearAxle);
+            a.rearAxle.brakeFrictionTorque = 2400f;
+            a.rearAxle.handbrakeFrictionTorque = 4000f;
+        });
+        vehicle.AddComponent<Drivetrain>();
+        vehicle.AddComponent<AxisCarController>();
+        vehicle.AddComponent<settingup>();
+        vehicle.AddComponent<PhysicMaterials>(m =>
+        {
+            m.grass = Surfaces.Grass;
+            m.sand = Surfaces.Sand;
+            m.offRoad = Surfaces.OffRoad;
+        });
+        vehicle.AddComponent<CarDamage>(d =>
+        {
+            d.meshCollider = hull;
+            d.meshFilters = [.. panels.Select(p => p.GetComponent<MeshFilter>()!)];
+        });
+        vehicle.AddComponent<SettingsWindow>();
+
+        SceneObject sources = engine.CreateObject("All Audio Sources", vehicle);
+        vehicle.AddComponent<VehicleSounds>(v =>
+        {
+            v.engine = Sound(engine.CreateObject("Engine Sound", sources), Sounds.Engine, sound, loop: true);
+            v.skid = Sound(engine.CreateObject("Skid Sound AudioSource", sources), Sounds.Skid, sound, loop: true);
+            v.crash = Sound(engine.CreateObject("Crash Sound", sources), Sounds.Crash, sound);
+        });
+        return vehicle;
+    }
+
+    /// <summary>A powered axle on stiff military springs, damped a little under critical.</summary>
+    private static Axle Strut(Wheel left, Wheel right, TireType tires, Axle axle)
+    {
+        axle.leftWheel = left;
+        axle.rightWheel = right;
+        axle.powered = true;
+        axle.suspensionTravel = Travel;
+        axle.suspensionRate = 50000f;
+        axle.bumpRate = 5000f;
+        axle.reboundRate = 6500f;
+        axle.antiRollBarRate = 15000f;
+        axle.tires = tires;
+        return axle;
+    }
+
+    public static WarVehicleParts Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
+    {
+        SceneObject vehicle = Chassis(engine, position, yaw, mix.Vehicle);
+        Mesh box = Primitives.Box();
 
         SceneObject headlights = engine.CreateObject("Headlights", vehicle);
         var lamp = new Material("Headlamp", Shading.Unlit) { Color = new Color(1f, 0.97f, 0.82f) };
@@ -58,8 +149,8 @@ internal static class WarVehicle
             SceneKit.Solid(engine, "Lamp", box, lamp, new Vector3(x, 1.05f, 2.41f), new Vector3(0.4f, 0.2f, 0.02f), headlights);
         headlights.SetActive(false);
 
-        SceneObject ring = SceneKit.Solid(engine, "Turret Ring", Primitives.Cylinder(0.55f, 0.2f, 20), steel, new Vector3(0, 2.05f, -0.3f), parent: vehicle);
-        weapon1 gun = MachineGun(engine, vehicle, ring.Transform.LocalPosition + new Vector3(0, 0.35f, 0), steel, mix, effects, crossHair);
+        SceneObject ring = SceneKit.Solid(engine, "Turret Ring", Primitives.Cylinder(0.55f, 0.2f, 20), Steel, new Vector3(0, 2.05f, -0.3f), parent: vehicle);
+        weapon1 gun = MachineGun(engine, vehicle, ring.Transform.LocalPosition + new Vector3(0, 0.35f, 0), Steel, mix, effects, crossHair);
         return new WarVehicleParts(vehicle, gun, headlights);
     }
 
@@ -178,7 +269,7 @@ internal static class WarVehicle
         });
     }
 
-    private static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup group, bool loop = false) =>
+    private static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup? group, bool loop = false) =>
         owner.AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;

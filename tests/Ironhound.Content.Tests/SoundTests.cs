@@ -14,6 +14,8 @@ public class SoundTests
         { nameof(Sounds.Engine), true },
         { nameof(Sounds.CoinTick), false },
         { nameof(Sounds.Music), true },
+        { nameof(Sounds.Skid), true },
+        { nameof(Sounds.Crash), false },
     };
 
     private static AudioClip Clip(string name) => name switch
@@ -25,6 +27,8 @@ public class SoundTests
         nameof(Sounds.Explosion) => Sounds.Explosion,
         nameof(Sounds.CoinTick) => Sounds.CoinTick,
         nameof(Sounds.Music) => Sounds.Music,
+        nameof(Sounds.Skid) => Sounds.Skid,
+        nameof(Sounds.Crash) => Sounds.Crash,
         _ => Sounds.Engine,
     };
 
