@@ -39,6 +39,34 @@ public class CameraSwitcherTests
     }
 
     [Fact]
+    public void Entering_the_orbit_view_starts_it_behind_the_vehicle_looking_down()
+    {
+        CarCameras cameras = null!;
+        var scenes = new SceneRegistry();
+        scenes.Register("views", e =>
+        {
+            SceneObject car = e.CreateObject("Car");
+            car.Transform.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+            SceneObject eye = e.CreateObject("Camera");
+            cameras = eye.AddComponent<CarCameras>(c => c.target = car.Transform);
+            eye.AddComponent<CameraSwitcher>(s => s.Cameras = cameras);
+        });
+        var input = new HeldInput();
+        var host = new HeadlessHost(scenes) { Input = input };
+        host.Load("views");
+
+        input.Hold(Key.C);
+        host.RunFrames(1);
+        input.Release(Key.C);
+        host.RunFrames(120);
+
+        Assert.Equal(CarCameras.Cameras.MouseOrbit, cameras.mycamera);
+        Assert.Equal((90f, 18f), (cameras.x, cameras.y));
+        System.Numerics.Vector3 eyeAt = cameras.Transform.Position;
+        Assert.True(eyeAt.X < -5f && eyeAt.Y > 2f, $"{eyeAt}");
+    }
+
+    [Fact]
     public void Each_press_of_C_moves_the_view_to_the_next_mode_and_round_again()
     {
         CarCameras cameras = null!;
