@@ -12,21 +12,13 @@ public sealed class Axles : Component
     /// <summary>Every wheel of every axle, front pair first, then rear, then the others.</summary>
     public Wheel[] allWheels { get; private set; } = [];
 
-    /// <summary>Front, rear, then the others.</summary>
-    public IEnumerable<Axle> All
-    {
-        get
-        {
-            yield return frontAxle;
-            yield return rearAxle;
-            foreach (Axle axle in otherAxles)
-                yield return axle;
-        }
-    }
+    /// <summary>Front, rear, then the others, as of creation; an array so the physics step walks it without allocating.</summary>
+    public Axle[] All { get; private set; } = [];
 
     /// <summary>Hands each wheel its axle's tuning, so the wheels are ready before any step runs.</summary>
     protected internal override void OnCreate()
     {
+        All = [frontAxle, rearAxle, .. otherAxles];
         var wheels = new List<Wheel>();
         foreach (Axle axle in All)
         {
