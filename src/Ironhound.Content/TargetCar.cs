@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironhound.Game;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Packages.VehiclePhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
@@ -51,17 +52,18 @@ internal static class TargetCar
         car.Tag = Tags.Car;
         car.Transform.Position = start + new Vector3(0, RideHeight, 0);
         car.Transform.Rotation = MathX.LookRotation(heading with { Y = 0 });
-        car.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            r.Mass = 1300f;
-        });
+        car.AddComponent<Rigidbody>(r => r.Mass = 1300f);
         car.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.9f, 1.1f, 4.3f);
             c.Center = Vector3.Zero;
         });
-        car.AddComponent<CarController>(c => c.rideHeight = RideHeight);
+        SceneObject centre = engine.CreateObject("Centre Of Mass", car);
+        centre.Transform.LocalPosition = new Vector3(0, -0.35f, 0.1f);
+        car.AddComponent<VehicleDynamics>(d => d.centerOfMass = centre.Transform);
+        Wheels(engine, car);
+        car.AddComponent<Drivetrain>();
+        car.AddComponent<CarController>();
         car.AddComponent<AIDriver>(d =>
         {
             d.waypoints = route;
@@ -85,12 +87,6 @@ internal static class TargetCar
             SceneKit.Solid(engine, "Seat", box, SeatMaterial, new Vector3(x, 0.25f, -0.35f), new Vector3(0.55f, 0.2f, 0.6f), car);
             SceneKit.Solid(engine, "Seat Back", box, SeatMaterial, new Vector3(x, 0.55f, -0.68f), new Vector3(0.55f, 0.6f, 0.12f), car);
         }
-        Mesh wheel = Primitives.Cylinder(0.36f, 0.3f, 14);
-        foreach ((float x, float z) in new[] { (-0.95f, 1.35f), (0.95f, 1.35f), (-0.95f, -1.35f), (0.95f, -1.35f) })
-        {
-            SceneObject w = SceneKit.Solid(engine, "Wheel", wheel, TyreMaterial, new Vector3(x, -RideHeight + 0.36f, z), parent: car);
-            w.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        }
 
         Mesh head = Primitives.Sphere(0.5f, 10, 8);
         SceneObject driver = Figure(engine, "Driver", car, new Vector3(-0.42f, 0.35f, -0.35f), skin, trim, head);
@@ -103,6 +99,46 @@ internal static class TargetCar
         ParticleEmitter[] explosion = [Blast(engine, dead)];
         dead.SetActive(false);
         return new TargetCarParts(car, BodyMaterial, SeatMaterial, TyreMaterial, driver, dead, gunner, fire, explosion);
+    }
+
+    /// <summary>Sports-car struts and a rear-wheel drive: firm springs, quick steering, the handbrake on the rear.</summary>
+    private static void Wheels(Engine engine, SceneObject car)
+    {
+        const float radius = 0.36f, travel = 0.18f, sag = 0.07f;
+        Mesh tyre = Primitives.Cylinder(radius, 0.3f, 14);
+        Wheel Corner(float x, float z)
+        {
+            SceneObject mount = engine.CreateObject("Wheel", car);
+            mount.Transform.LocalPosition = new Vector3(x, -RideHeight + radius + travel - sag, z);
+            SceneObject model = SceneKit.Solid(engine, "Tyre", tyre, TyreMaterial, Vector3.Zero, parent: mount);
+            model.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            return mount.AddComponent<Wheel>(w =>
+            {
+                w.radius = radius;
+                w.model = model.Transform;
+            });
+        }
+        Axle Strut(Wheel left, Wheel right) => new()
+        {
+            leftWheel = left,
+            rightWheel = right,
+            suspensionTravel = travel,
+            suspensionRate = 45000f,
+            bumpRate = 4500f,
+            reboundRate = 5000f,
+            tires = TireType.SportFront,
+        };
+        Axle front = Strut(Corner(-0.95f, 1.35f), Corner(0.95f, 1.35f));
+        front.maxSteeringAngle = 34f;
+        Axle rear = Strut(Corner(-0.95f, -1.35f), Corner(0.95f, -1.35f));
+        rear.powered = true;
+        rear.tires = TireType.SportRear;
+        rear.handbrakeFrictionTorque = 3000f;
+        car.AddComponent<Axles>(a =>
+        {
+            a.frontAxle = front;
+            a.rearAxle = rear;
+        });
     }
 
     private static SceneObject Figure(Engine engine, string name, SceneObject car, Vector3 at, Material skin, Material clothes, Mesh head)

@@ -124,3 +124,48 @@ public class DrivingTests
         Assert.True((Position - settled).Length() < 0.01f, $"{(Position - settled).Length()} m");
     }
 }
+
+/// <summary>The target car driving its route in mission 1 with nobody shooting at it.</summary>
+public class TargetRouteTests
+{
+    [Fact]
+    public void The_target_car_drives_three_laps_of_its_route_without_leaving_the_road()
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
+        host.Load(MissionOneScene.Name);
+        SceneObject car = host.Engine.Find(Ironhound.Game.Tags.TargetName)!;
+        var driver = car.GetComponent<Ironhound.Platform.Packages.VehiclePhysics.AIDriver>()!;
+        Vector3[] corners = [.. driver.waypoints.Select(w => w!.Position)];
+
+        int passes = 0, heading = driver.currentWaypoint;
+        float farthest = 0f;
+        for (int frame = 0; frame < 6000 && passes < 3 * corners.Length; frame++)
+        {
+            host.RunFrames(1);
+            if (driver.currentWaypoint != heading)
+            {
+                passes++;
+                heading = driver.currentWaypoint;
+            }
+            farthest = MathF.Max(farthest, DistanceToLoop(car.Transform.Position, corners));
+        }
+
+        Assert.Equal(3 * corners.Length, passes);
+        // The road is 10 m wide along the route's centre line.
+        Assert.True(farthest < 5f, $"{farthest} m off the route");
+        Assert.True(car.Transform.Up.Y > 0.9f, "still on its wheels");
+    }
+
+    private static float DistanceToLoop(Vector3 point, Vector3[] corners)
+    {
+        var flat = new Vector2(point.X, point.Z);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector2 a = new(corners[i].X, corners[i].Z), b = new(corners[(i + 1) % corners.Length].X, corners[(i + 1) % corners.Length].Z);
+            float t = Math.Clamp(Vector2.Dot(flat - a, b - a) / Vector2.Dot(b - a, b - a), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(flat, a + (b - a) * t));
+        }
+        return nearest;
+    }
+}

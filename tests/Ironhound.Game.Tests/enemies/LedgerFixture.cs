@@ -4,6 +4,7 @@ using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Packages.VehiclePhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
@@ -66,7 +67,9 @@ internal sealed class LedgerFixture
                 c.Size = new Vector3(2, 1.2f, 4);
                 c.Center = new Vector3(0, 0.6f, 0);
             });
+            // Parked: axles without wheels give the controller nothing to drive.
             Car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            Car.AddComponent<Axles>();
             Car.AddComponent<CarController>();
             Car.AddComponent<AIDriver>();
             Car.AddComponent<AudioSource>(s => s.Clip = beep);

@@ -96,7 +96,11 @@ public class CarSoundsTests
     [Fact]
     public void The_engine_rises_in_pitch_with_speed_and_shifts_from_idle_to_its_driving_sound()
     {
-        (HeadlessHost host, CarController car) = RoutedCar("Player Car", c => c.engineIdleClip = c.engineOnClip = Tone);
+        (HeadlessHost host, CarController car) = RoutedCar("Player Car", c =>
+        {
+            c.engineIdleClip = c.engineOnClip = Tone;
+            c.maxSpeed = 15f;
+        });
         AudioSource idle = Source(car, VehicleSound.EngineIdle), on = Source(car, VehicleSound.EngineOn);
         Assert.True(idle.IsPlaying && on.IsPlaying);
         Assert.Equal(1f, idle.Volume);
@@ -109,10 +113,10 @@ public class CarSoundsTests
         Assert.True(idleAtSpeed > idleAtRest && onAtSpeed > onAtRest, $"idle {idleAtRest} → {idleAtSpeed}, on {onAtRest} → {onAtSpeed}");
         Assert.InRange(idle.Volume, 0.1f, 0.9f);
 
-        host.RunUntil(_ => car.Speed >= car.maxSpeed, 300);
+        host.RunUntil(_ => car.Speed >= car.maxSpeed, 600);
         Assert.True(idle.Pitch > idleAtSpeed && on.Pitch > onAtSpeed);
         Assert.Equal(1f, on.Volume);
-        Assert.Equal(0f, idle.Volume, 3);
+        Assert.Equal(0f, idle.Volume, 2);
     }
 
     [Fact]
@@ -145,7 +149,11 @@ public class CarSoundsTests
     [Fact]
     public void A_car_switched_off_at_speed_falls_silent_and_sets_off_again_without_a_crash()
     {
-        (HeadlessHost host, CarController car) = RoutedCar("Player Car", c => c.windClip = c.crashClip = Tone);
+        (HeadlessHost host, CarController car) = RoutedCar("Player Car", c =>
+        {
+            c.windClip = c.crashClip = Tone;
+            c.maxSpeed = 12f;
+        });
         AudioSource wind = Source(car, VehicleSound.Wind), crash = Source(car, VehicleSound.Crash);
         car.Pedals(throttle: 1f);
         host.RunFrames(200);

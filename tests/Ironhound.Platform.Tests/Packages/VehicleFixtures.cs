@@ -1,41 +1,25 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.VehiclePhysics;
-using Ironhound.Platform.Physics;
+using Ironhound.Platform.Tests.Packages.CarPhysics;
 using Ironhound.Platform.Tests.Physics;
 
 namespace Ironhound.Platform.Tests.Packages;
 
-/// <summary>A 4.3 m car on a kinematic body, on a large flat ground. Frames of 0.02 s run one physics step each.</summary>
+/// <summary>A wheeled car on a large flat ground. Frames of 0.02 s run one physics step each.</summary>
 internal static class VehicleFixtures
 {
     public const float Step = PhysicsFixtures.Step;
-    public const float BodyLength = 4.3f;
+    public const float BodyLength = TestCar.BodyLength;
 
     public static HeadlessHost Host(Action<Engine> build) => PhysicsFixtures.Host(build);
 
-    /// <summary>A static 600 × 1 × 600 box whose top face is at y = 0.</summary>
-    public static SceneObject Ground(Engine e) =>
-        PhysicsFixtures.StaticBox(e, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f));
+    /// <summary>A static 2 km square whose top face is at y = 0.</summary>
+    public static SceneObject Ground(Engine e) => TestCar.Ground(e);
 
-    /// <summary>A car with its origin at its wheels' contact; the body is 1.8 × 1.0 × 4.3 m, 0.2 m off the ground.</summary>
-    public static CarController Car(Engine e, Vector3 position, float headingDegrees = 0f, Action<CarController>? setup = null)
-    {
-        SceneObject car = e.CreateObject("F360");
-        car.Transform.Position = position;
-        car.Transform.Rotation = MathX.Euler(0f, headingDegrees, 0f);
-        car.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(1.8f, 1f, BodyLength);
-            b.Center = new Vector3(0f, 0.7f, 0f);
-        });
-        car.AddComponent<Rigidbody>(rb =>
-        {
-            rb.Mass = 1200f;
-            rb.IsKinematic = true;
-        });
-        return car.AddComponent<CarController>(setup);
-    }
+    /// <summary>The test car, its origin on the ground between its wheels, driven by a car controller.</summary>
+    public static CarController Car(Engine e, Vector3 position, float headingDegrees = 0f, Action<CarController>? setup = null) =>
+        TestCar.Chassis(e, "Car", position, headingDegrees).AddComponent<CarController>(setup);
 
     public static AIDriver Driver(CarController car, params Vector3[] route)
     {

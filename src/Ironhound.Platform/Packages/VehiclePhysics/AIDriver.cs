@@ -16,6 +16,8 @@ public sealed class AIDriver : Component
     private const float StuckSpeed = 0.5f;
     private const float StuckTime = 1.5f;
     private const float BackOutTime = 1.2f;
+    // m/s² the driver plans to brake at ahead of a turn.
+    private const float ApproachDeceleration = 4f;
 
     /// <summary>The route, driven in order and looped. Unset entries, and those of removed objects, are skipped.</summary>
     public Transform?[] waypoints = [];
@@ -66,7 +68,7 @@ public sealed class AIDriver : Component
             Brake(_car);
             return;
         }
-        float steer = Math.Clamp(angle / _car.maxSteerAngle, -1f, 1f);
+        float steer = _car.maxSteerAngle > 0f ? Math.Clamp(angle / _car.maxSteerAngle, -1f, 1f) : 0f;
         if (_backingFor > 0f)
         {
             _backingFor -= Time.Delta;
@@ -76,13 +78,35 @@ public sealed class AIDriver : Component
             return;
         }
 
-        float turn = MathX.Clamp01(MathF.Abs(angle) / 90f);
-        float desired = targetSpeed * MathX.Lerp(1f, SharpTurnSpeedFactor, turn);
+        float desired = MathF.Min(CornerSpeed(angle), ApproachSpeed());
         float error = desired - _car.Speed;
         _car.throttleInput = MathX.Clamp01(error / SpeedBand);
         _car.brakeInput = MathX.Clamp01(-error / SpeedBand);
         _car.steerInput = steer;
         WatchForStuck(_car, steer);
+    }
+
+    /// <summary>How fast to take a turn of <paramref name="degrees"/>.</summary>
+    private float CornerSpeed(float degrees) => targetSpeed * MathX.Lerp(1f, SharpTurnSpeedFactor, MathX.Clamp01(MathF.Abs(degrees) / 90f));
+
+    /// <summary>
+    /// The speed from which the car can still brake down to the turn at the waypoint ahead by the time it
+    /// gets there, so it turns in slow enough to keep to the road.
+    /// </summary>
+    private float ApproachSpeed()
+    {
+        int count = waypoints.Length;
+        if (waypoints[currentWaypoint] is not { } target || waypoints[(currentWaypoint + 1) % count] is not { } next || !next.Owner)
+            return targetSpeed;
+        Vector3 position = Transform.Position;
+        Vector3 inbound = target.Position - position, outbound = next.Position - target.Position;
+        inbound.Y = outbound.Y = 0f;
+        if (inbound.LengthSquared() < 1e-6f || outbound.LengthSquared() < 1e-6f)
+            return targetSpeed;
+        float turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(inbound), Vector3.Normalize(outbound)), -1f, 1f)) * MathX.Rad2Deg;
+        float cornerSpeed = CornerSpeed(turn);
+        float distance = MathF.Max(inbound.Length() - reachRadius, 0f);
+        return MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * ApproachDeceleration * distance);
     }
 
     /// <summary>Throttle on but going nowhere for a while: reverse out, steering the other way so the nose swings toward the target.</summary>

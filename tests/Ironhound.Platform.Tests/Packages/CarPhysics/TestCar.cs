@@ -38,6 +38,7 @@ internal static class TestCar
 {
     public const float Step = PhysicsFixtures.Step;
     public const float WheelRadius = 0.36f;
+    public const float BodyLength = 4.4f;
 
     public static HeadlessHost Host(Action<Engine> build) => PhysicsFixtures.Host(build);
 
@@ -48,14 +49,18 @@ internal static class TestCar
         return ground;
     }
 
-    public static PedalDriver Build(Engine e, Vector3 position, float yaw = 0f, Action<Axles>? tune = null)
+    public static PedalDriver Build(Engine e, Vector3 position, float yaw = 0f, Action<Axles>? tune = null) =>
+        Chassis(e, "Car", position, yaw, tune).AddComponent<PedalDriver>();
+
+    /// <summary>The car without a controller: body, wheels, axles and drivetrain.</summary>
+    public static SceneObject Chassis(Engine e, string name, Vector3 position, float yaw = 0f, Action<Axles>? tune = null)
     {
-        SceneObject car = e.CreateObject("Car");
+        SceneObject car = e.CreateObject(name);
         car.Transform.Position = position;
         car.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
         car.AddComponent<BoxCollider>(b =>
         {
-            b.Size = new Vector3(1.8f, 0.9f, 4.4f);
+            b.Size = new Vector3(1.8f, 0.9f, BodyLength);
             b.Center = new Vector3(0f, 0.85f, 0f);
         });
         SceneObject centre = e.CreateObject("Centre Of Mass", car);
@@ -63,9 +68,9 @@ internal static class TestCar
         car.AddComponent<Rigidbody>(rb => rb.Mass = 1500f);
         car.AddComponent<VehicleDynamics>(d => d.centerOfMass = centre.Transform);
 
-        Wheel Corner(string name, float x, float z)
+        Wheel Corner(string corner, float x, float z)
         {
-            SceneObject mount = e.CreateObject(name, car);
+            SceneObject mount = e.CreateObject(corner, car);
             // At rest the spring sits about 0.1 m in, putting the wheel's centre at its radius.
             mount.Transform.LocalPosition = new Vector3(x, WheelRadius + 0.1f, z);
             return mount.AddComponent<Wheel>(w => w.radius = WheelRadius);
@@ -79,7 +84,7 @@ internal static class TestCar
             tune?.Invoke(a);
         });
         car.AddComponent<Drivetrain>();
-        return car.AddComponent<PedalDriver>();
+        return car;
     }
 
     /// <summary>Runs until <paramref name="done"/> holds; the seconds it took.</summary>
