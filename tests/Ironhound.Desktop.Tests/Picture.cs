@@ -45,6 +45,21 @@ internal sealed class Picture : IDisposable
         return best;
     }
 
+    /// <summary>The darkest pixel of the region, by its brightest channel: tyres and gun metal against the ground.</summary>
+    public int Darkest(int x, int y, int w, int h)
+    {
+        int least = 255;
+        for (int j = y; j < y + h; j++)
+        {
+            for (int i = x; i < x + w; i++)
+            {
+                Color c = Raylib.GetImageColor(_image, i, j);
+                least = Math.Min(least, Math.Max(c.R, Math.Max(c.G, c.B)));
+            }
+        }
+        return least;
+    }
+
     /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
     public int Warmest(int x, int y, int w, int h)
     {

@@ -55,6 +55,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window cases; skipped, saying why, where no virtual screen can be started.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!VirtualScreen.CanStart)
+            Skip = "No display and no Xvfb to start one: install xvfb to run the window tests.";
+    }
+}
+
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<VirtualScreen>
 {

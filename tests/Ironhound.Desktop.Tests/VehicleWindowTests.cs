@@ -1,0 +1,86 @@
+using System.Globalization;
+using Ironhound.Content;
+using Ironhound.Game.vehicle;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.Storage;
+using Ironhound.Tests;
+
+namespace Ironhound.Desktop.Tests;
+
+/// <summary>The war vehicle driven in mission 1 through the window, seen from each outside view and after a crash.</summary>
+[Collection(WindowCollection.Name)]
+public class VehicleWindowTests(VirtualScreen screen)
+{
+    private static Engine Mission(string script)
+    {
+        var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
+        engine.LoadSceneNow("1");
+        engine.InputSource = ScriptedInput.Parse(script);
+        return engine;
+    }
+
+    private static string Drive(int presses)
+    {
+        var script = new List<string> { "10 axis Throttle 0.7", "20 down Alpha2", "22 up Alpha2", "150 axis Horizontal 0.6" };
+        for (int i = 1; i <= presses; i++)
+            script.AddRange([$"{30 + i * 10} down C", $"{32 + i * 10} up C"]);
+        return string.Join('\n', script.OrderBy(line => int.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture)));
+    }
+
+    [WindowTheory]
+    [InlineData(0, CarCameras.Cameras.SmoothLookAt, true)]
+    [InlineData(1, CarCameras.Cameras.MouseOrbit, true)]
+    [InlineData(2, CarCameras.Cameras.FixedTo, true)]
+    [InlineData(3, CarCameras.Cameras.Map, false)]
+    public void Each_outside_view_keeps_the_driving_vehicle_in_the_middle_of_the_picture(int presses, CarCameras.Cameras mode, bool horizon)
+    {
+        using var folder = new TempDirectory();
+        string shot = folder.File($"view-{mode}.png");
+        Engine engine = Mission(Drive(presses));
+
+        InProcessWindow.Run(engine, screen.Display!, shot, frames: 250);
+
+        Assert.Equal(mode, engine.Find("Out-Car Camera")!.GetComponent<CarCameras>()!.mycamera);
+        using var picture = new Picture(shot);
+        // Its tyres and gun are the darkest things in the view.
+        int darkest = picture.Darkest(540, 290, 200, 200);
+        Assert.True(darkest < 45, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
+        // Above the vehicle, clear of the HUD: sky in the views from behind, ground in the map.
+        (int R, int G, int B) band = picture.Mean(300, 100, 800, 40);
+        Assert.True(horizon == band.B > band.G + 20, $"{mode}: band above the vehicle is {band}");
+    }
+
+    [WindowFact]
+    public void Driving_into_the_barrier_dents_the_front_of_the_hull()
+    {
+        using var folder = new TempDirectory();
+        string shot = folder.File("dent.png");
+        Engine engine = Mission("""
+            5 axis Throttle 1
+            20 down Alpha2
+            22 up Alpha2
+            600 axis Throttle 0
+            640 down C
+            642 up C
+            650 axis Mouse X 1
+            650 axis Mouse Y -1
+            654 axis Mouse Y 0
+            665 axis Mouse X 0
+            """);
+        SceneObject hull = engine.Find("War Vehicle/Body/Hull")!;
+
+        InProcessWindow.Run(engine, screen.Display!, shot, frames: 740);
+
+        // The front of the hull (its +Z end) is pushed back; the rear is as built.
+        Mesh mesh = hull.GetComponent<MeshFilter>()!.Mesh!;
+        float front = mesh.Vertices.Where(v => MathF.Abs(v.X) < 0.5f && v.Y > 0f).Max(v => v.Z);
+        float rear = mesh.Vertices.Min(v => v.Z);
+        Assert.True(front < 2.38f, $"front face at {front}");
+        Assert.Equal(-2.4f, rear, 2);
+        Assert.False(engine.Find("War Vehicle")!.GetComponent<CarDamage>()!.sleep);
+        using var picture = new Picture(shot);
+        Assert.True(picture.Darkest(540, 290, 200, 200) < 45, "the vehicle is not in view");
+    }
+}
