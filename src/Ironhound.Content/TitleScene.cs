@@ -32,6 +32,6 @@ internal static class TitleScene
         "Drive  W A S D / arrows      Handbrake  Space\n" +
         "Aim  mouse      Fire  left mouse / Left Ctrl\n" +
         "Gun view  1      Outside view  2      Weapons  1 - 4\n" +
-        "Slow motion  hold Q      Camera  C\n" +
+        "Slow motion  hold Q      Camera  C      Shift  E / Z      Repair  Left Shift + R\n" +
         "Fullscreen  F11      Screenshot  F12      Menu  Esc";
 }

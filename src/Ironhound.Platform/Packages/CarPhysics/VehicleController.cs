@@ -104,6 +104,8 @@ public abstract class VehicleController : Component
         _simulation.Step(new DrivingDemands(throttle, brake, steer, handbrake, clutch), _surfaces, Time.Delta);
     }
 
+    protected internal override void OnLateFrame() => _simulation?.PlaceWheels(Time.Delta);
+
     /// <summary>
     /// At a standstill the brake pedal selects reverse and the throttle first gear; while reversing the
     /// pedals swap, so the brake pedal drives backwards and the throttle brakes.

@@ -63,9 +63,16 @@ internal sealed class VehicleSimulation(Rigidbody body, Axles axles, Drivetrain?
                 wheel.ApplyTyre(body, massShare, powered ? driveTorque : 0f, brake + rolling, inertia, dt);
             }
         }
+    }
 
+    /// <summary>
+    /// Sets the visual wheels on their struts, once a frame: moving them between the physics steps' ray
+    /// casts would make each cast catch the physics world up with the edit first.
+    /// </summary>
+    public void PlaceWheels(float dt)
+    {
         Transform vehicle = body.Transform;
-        foreach (Wheel wheel in wheels)
+        foreach (Wheel wheel in axles.allWheels)
             wheel.UpdateModel(vehicle, dt);
     }
 
