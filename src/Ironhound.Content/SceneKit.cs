@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
@@ -17,6 +18,24 @@ internal static class SceneKit
         obj.AddComponent<MeshFilter>(f => f.Mesh = mesh);
         obj.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         return obj;
+    }
+
+    /// <summary>
+    /// A wheel on its strut: the mount at the top of the travel, and the tyre, an upright cylinder
+    /// mesh laid on its side, hanging from it.
+    /// </summary>
+    public static Wheel Wheel(Engine engine, string name, SceneObject vehicle, Vector3 mount, Mesh tyre, Material rubber, float radius, float mass)
+    {
+        SceneObject strut = engine.CreateObject(name, vehicle);
+        strut.Transform.LocalPosition = mount;
+        SceneObject model = Solid(engine, "Tyre", tyre, rubber, Vector3.Zero, parent: strut);
+        model.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        return strut.AddComponent<Wheel>(w =>
+        {
+            w.radius = radius;
+            w.mass = mass;
+            w.model = model.Transform;
+        });
     }
 
     public static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)

@@ -106,18 +106,8 @@ internal static class TargetCar
     {
         const float radius = 0.36f, travel = 0.18f, sag = 0.07f;
         Mesh tyre = Primitives.Cylinder(radius, 0.3f, 14);
-        Wheel Corner(float x, float z)
-        {
-            SceneObject mount = engine.CreateObject("Wheel", car);
-            mount.Transform.LocalPosition = new Vector3(x, -RideHeight + radius + travel - sag, z);
-            SceneObject model = SceneKit.Solid(engine, "Tyre", tyre, TyreMaterial, Vector3.Zero, parent: mount);
-            model.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            return mount.AddComponent<Wheel>(w =>
-            {
-                w.radius = radius;
-                w.model = model.Transform;
-            });
-        }
+        Wheel Corner(float x, float z) =>
+            SceneKit.Wheel(engine, "Wheel", car, new Vector3(x, -RideHeight + radius + travel - sag, z), tyre, TyreMaterial, radius, mass: 25f);
         Axle Strut(Wheel left, Wheel right) => new()
         {
             leftWheel = left,

@@ -73,27 +73,16 @@ internal static class WarVehicle
         ];
 
         Mesh wheelMesh = Primitives.Cylinder(WheelRadius, 0.4f, 16);
-        Wheel Corner(string name, float x, float z)
-        {
-            SceneObject mount = engine.CreateObject("Wheel " + name, vehicle);
-            mount.Transform.LocalPosition = new Vector3(x, WheelRadius + Travel - Sag, z);
-            SceneObject model = SceneKit.Solid(engine, "Tyre", wheelMesh, Rubber, Vector3.Zero, parent: mount);
-            model.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            return mount.AddComponent<Wheel>(w =>
-            {
-                w.radius = WheelRadius;
-                w.mass = 35f;
-                w.model = model.Transform;
-            });
-        }
+        Wheel Corner(string name, float x, float z) =>
+            SceneKit.Wheel(engine, "Wheel " + name, vehicle, new Vector3(x, WheelRadius + Travel - Sag, z), wheelMesh, Rubber, WheelRadius, mass: 35f);
         Wheel fl = Corner("FL", -1.2f, 1.55f), fr = Corner("FR", 1.2f, 1.55f);
         Wheel rl = Corner("RL", -1.2f, -1.55f), rr = Corner("RR", 1.2f, -1.55f);
         vehicle.AddComponent<Axles>(a =>
         {
-            a.frontAxle = Strut(fl, fr, TireType.OffroadFront, a.frontAxle);
+            a.frontAxle = Strut(fl, fr, TireType.OffroadFront);
             a.frontAxle.maxSteeringAngle = 34f;
             a.frontAxle.brakeFrictionTorque = 3200f;
-            a.rearAxle = Strut(rl, rr, TireType.OffroadRear, a.rearAxle);
+            a.rearAxle = Strut(rl, rr, TireType.OffroadRear);
             a.rearAxle.brakeFrictionTorque = 2400f;
             a.rearAxle.handbrakeFrictionTorque = 4000f;
         });
@@ -124,19 +113,18 @@ internal static class WarVehicle
     }
 
     /// <summary>A powered axle on stiff military springs, damped a little under critical.</summary>
-    private static Axle Strut(Wheel left, Wheel right, TireType tires, Axle axle)
+    private static Axle Strut(Wheel left, Wheel right, TireType tires) => new()
     {
-        axle.leftWheel = left;
-        axle.rightWheel = right;
-        axle.powered = true;
-        axle.suspensionTravel = Travel;
-        axle.suspensionRate = 50000f;
-        axle.bumpRate = 5000f;
-        axle.reboundRate = 6500f;
-        axle.antiRollBarRate = 15000f;
-        axle.tires = tires;
-        return axle;
-    }
+        leftWheel = left,
+        rightWheel = right,
+        powered = true,
+        suspensionTravel = Travel,
+        suspensionRate = 50000f,
+        bumpRate = 5000f,
+        reboundRate = 6500f,
+        antiRollBarRate = 15000f,
+        tires = tires,
+    };
 
     public static WarVehicleParts Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
     {

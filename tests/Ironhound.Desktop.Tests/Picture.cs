@@ -31,46 +31,22 @@ internal sealed class Picture : IDisposable
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
-    public int Brightest(int x, int y, int w, int h)
-    {
-        int best = 0;
-        for (int j = y; j < y + h; j++)
-        {
-            for (int i = x; i < x + w; i++)
-            {
-                Color c = Raylib.GetImageColor(_image, i, j);
-                best = Math.Max(best, Math.Min(c.R, Math.Min(c.G, c.B)));
-            }
-        }
-        return best;
-    }
+    /// <summary>The brightest pixel of the region, by its dimmest channel: white text and lamps, not colour.</summary>
+    public int Brightest(int x, int y, int w, int h) => Best(x, y, w, h, c => Math.Min(c.R, Math.Min(c.G, c.B)));
 
     /// <summary>The darkest pixel of the region, by its brightest channel: tyres and gun metal against the ground.</summary>
-    public int Darkest(int x, int y, int w, int h)
-    {
-        int least = 255;
-        for (int j = y; j < y + h; j++)
-        {
-            for (int i = x; i < x + w; i++)
-            {
-                Color c = Raylib.GetImageColor(_image, i, j);
-                least = Math.Min(least, Math.Max(c.R, Math.Max(c.G, c.B)));
-            }
-        }
-        return least;
-    }
+    public int Darkest(int x, int y, int w, int h) => -Best(x, y, w, h, c => -Math.Max(c.R, Math.Max(c.G, c.B)));
 
     /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
-    public int Warmest(int x, int y, int w, int h)
+    public int Warmest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.R - c.B);
+
+    private int Best(int x, int y, int w, int h, Func<Color, int> score)
     {
         int best = int.MinValue;
         for (int j = y; j < y + h; j++)
         {
             for (int i = x; i < x + w; i++)
-            {
-                Color c = Raylib.GetImageColor(_image, i, j);
-                best = Math.Max(best, c.R - c.B);
-            }
+                best = Math.Max(best, score(Raylib.GetImageColor(_image, i, j)));
         }
         return best;
     }
