@@ -38,7 +38,8 @@ public sealed class PhysicsWorld
     {
         _engine = engine;
         // Gravity is ours: Jitter2's would reach a new body a step late.
-        Native = new World { Gravity = JVector.Zero, BroadPhaseFilter = Filter };
+        // The regular solver's contact order can change from one run to the next; a replayed game must not.
+        Native = new World { Gravity = JVector.Zero, BroadPhaseFilter = Filter, SolveMode = SolveMode.Deterministic };
         Native.PreSubStep += ApplyGravity;
         Contacts = new ContactTracker(this);
         _triggerTracker = new TriggerTracker(this);
