@@ -33,6 +33,33 @@ public class RandomTests
     }
 
     [Fact]
+    public void Scripted_draws_come_first_then_the_seeded_sequence_goes_on_where_it_stood()
+    {
+        var reference = new GameRandom(6);
+        float[] seeded = [reference.Value, reference.Value];
+        var random = new GameRandom(6);
+
+        random.Script(0.5f, 1f, 0f);
+
+        Assert.Equal([0.5f, 1f, 0f, seeded[0], seeded[1]], Enumerable.Range(0, 5).Select(_ => random.Value));
+    }
+
+    [Fact]
+    public void Reseeding_drops_the_draws_still_scripted_and_a_script_with_a_draw_outside_0_to_1_is_refused_whole()
+    {
+        var reference = new GameRandom(2);
+        float[] seeded = [reference.Value, reference.Value];
+        var random = new GameRandom(2);
+        random.Script(0.25f);
+        random.Seed(2);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.Script(0.5f, 1.5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.Script(float.NaN));
+
+        Assert.Equal(seeded, new[] { random.Value, random.Value });
+    }
+
+    [Fact]
     public void Values_lie_in_0_to_1_and_spread_over_it()
     {
         var random = new GameRandom(1);

@@ -7,12 +7,15 @@ public sealed class GameRandom
 {
     private const ulong Multiplier = 6364136223846793005UL;
     private const ulong Increment = 1442695040888963407UL;
+    private readonly Queue<float> _scripted = new();
     private ulong _state;
 
     public GameRandom(int seed = 0) => Seed(seed);
 
+    /// <summary>Starts the sequence over; draws still scripted are dropped.</summary>
     public void Seed(int seed)
     {
+        _scripted.Clear();
         _state = 0;
         NextUInt();
         _state += (ulong)(uint)seed;
@@ -29,7 +32,22 @@ public sealed class GameRandom
     }
 
     /// <summary>A number in 0 … 1, both ends included.</summary>
-    public float Value => (float)(NextUInt() / (double)uint.MaxValue);
+    public float Value => _scripted.TryDequeue(out float scripted) ? scripted : (float)(NextUInt() / (double)uint.MaxValue);
+
+    /// <summary>
+    /// The next draws of <see cref="Value"/>, and of everything built on it, return these numbers in
+    /// order before the seeded sequence goes on: for runs that need an exact draw, such as a tie.
+    /// </summary>
+    public void Script(params ReadOnlySpan<float> values)
+    {
+        foreach (float v in values)
+        {
+            if (!(v >= 0f && v <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(values), v, "A scripted draw must lie in 0 … 1.");
+        }
+        foreach (float v in values)
+            _scripted.Enqueue(v);
+    }
 
     /// <summary>A float in min … max, both ends included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
