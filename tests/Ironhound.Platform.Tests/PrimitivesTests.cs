@@ -10,12 +10,14 @@ public class PrimitivesTests
         "Plane" => Primitives.Plane(4f, 3),
         "Box" => Primitives.Box(new Vector3(1, 2, 3)),
         "Divided box" => Primitives.Box(new Vector3(1, 2, 3), divisions: 4),
+        "Roof" => Primitives.Prism(new Vector3(1, 2, 3)),
+        "Ramp" => Primitives.Prism(new Vector3(1, 2, 3), ridge: 0f),
         "Cylinder" => Primitives.Cylinder(0.5f, 2f, 12),
         "Sphere" => Primitives.Sphere(0.5f, 12, 8),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 
-    public static TheoryData<string> Shapes => ["Plane", "Box", "Divided box", "Cylinder", "Sphere"];
+    public static TheoryData<string> Shapes => ["Plane", "Box", "Divided box", "Roof", "Ramp", "Cylinder", "Sphere"];
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -51,6 +53,8 @@ public class PrimitivesTests
     [InlineData("Plane", 2f, 0f, 2f)]
     [InlineData("Box", 0.5f, 1f, 1.5f)]
     [InlineData("Divided box", 0.5f, 1f, 1.5f)]
+    [InlineData("Roof", 0.5f, 1f, 1.5f)]
+    [InlineData("Ramp", 0.5f, 1f, 1.5f)]
     [InlineData("Cylinder", 0.5f, 1f, 0.5f)]
     [InlineData("Sphere", 0.5f, 0.5f, 0.5f)]
     public void Shapes_are_centred_with_the_asked_size(string shape, float x, float y, float z)

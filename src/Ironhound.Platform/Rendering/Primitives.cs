@@ -118,6 +118,28 @@ public static class Primitives
         return builder.Build("Cylinder");
     }
 
+    /// <summary>
+    /// A prism lying along Z whose cross-section is a triangle: the full width at the bottom and a ridge
+    /// along the top at <paramref name="ridge"/> of the way across (0.5 a roof, 0 or 1 a ramp with one
+    /// upright face). <paramref name="size"/> is the full extent on each axis; faces are flat.
+    /// </summary>
+    public static Mesh Prism(Vector3 size, float ridge = 0.5f)
+    {
+        Vector3 h = size * 0.5f;
+        float top = -h.X + Math.Clamp(ridge, 0f, 1f) * size.X;
+        Vector3 left = new(-h.X, -h.Y, 0f), right = new(h.X, -h.Y, 0f), apex = new(top, h.Y, 0f);
+        Vector3 front = new(0f, 0f, h.Z), back = new(0f, 0f, -h.Z);
+        // A point inside the solid: its cross-section's centroid.
+        Vector3 inside = (left + right + apex) / 3f;
+        var builder = new MeshBuilder();
+        builder.Face(inside, [left + back, right + back, right + front, left + front]);
+        builder.Face(inside, [left + front, right + front, apex + front]);
+        builder.Face(inside, [left + back, apex + back, right + back]);
+        builder.Face(inside, [left + back, left + front, apex + front, apex + back]);
+        builder.Face(inside, [right + back, apex + back, apex + front, right + front]);
+        return builder.Build("Prism");
+    }
+
     /// <summary>A UV sphere.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
@@ -168,6 +190,41 @@ public static class Primitives
             _triangles.Add(a);
             _triangles.Add(b);
             _triangles.Add(c);
+        }
+
+        /// <summary>
+        /// A flat convex face of a convex solid, wound to face away from <paramref name="inside"/> whichever
+        /// way its corners run; a face of no area (a ramp's missing end) is left out.
+        /// </summary>
+        public void Face(Vector3 inside, ReadOnlySpan<Vector3> corners)
+        {
+            Vector3 centroid = Vector3.Zero;
+            foreach (Vector3 c in corners)
+                centroid += c;
+            centroid /= corners.Length;
+            Vector3 cross = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+            if (cross.LengthSquared() < 1e-12f)
+            {
+                if (corners.Length < 4)
+                    return;
+                cross = Vector3.Cross(corners[2] - corners[0], corners[3] - corners[0]);
+                if (cross.LengthSquared() < 1e-12f)
+                    return;
+            }
+            Vector3 normal = Vector3.Normalize(cross);
+            bool outward = Vector3.Dot(normal, centroid - inside) >= 0f;
+            if (!outward)
+                normal = -normal;
+            int first = -1;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                Vector3 c = corners[outward ? i : corners.Length - 1 - i];
+                int v = Vertex(c, normal, new Vector2(i is 1 or 2 ? 1f : 0f, i >= 2 ? 1f : 0f));
+                if (first < 0)
+                    first = v;
+                else if (v - first >= 2)
+                    Triangle(first, v - 1, v);
+            }
         }
 
         /// <summary>Four corners in clockwise order seen from the front.</summary>
