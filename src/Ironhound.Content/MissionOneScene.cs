@@ -11,8 +11,8 @@ using Ironhound.Platform.UI;
 namespace Ironhound.Content;
 
 /// <summary>
-/// Mission 1: a road from the war vehicle's start to a loop that the target car drives, open
-/// ground with cover, and a squad of soldiers along the way.
+/// Mission 1: the war vehicle starts down an approach road to the loop the target car laps; soldiers
+/// line the way and gunners fire from the village and its towers.
 /// </summary>
 internal static class MissionOneScene
 {
@@ -20,15 +20,6 @@ internal static class MissionOneScene
 
     /// <summary>The mission coin counter's key.</summary>
     public const string CoinCounter = "Level1_Coins";
-
-    private const float RoadTop = 0.1f;
-    private const float LoopNear = 70f, LoopFar = 120f, LoopHalfWidth = 35f;
-
-    /// <summary>The first stands on the road dead ahead of the vehicle, in the gun's resting line.</summary>
-    internal static readonly Vector3[] SoldierPlaces =
-    [
-        new(0, RoadTop, 24), new(-7, 0, 30), new(8, 0, 34), new(-12, 0, 44), new(13, 0, 52), new(-4, RoadTop, 60),
-    ];
 
     public static void Build(Engine engine)
     {
@@ -38,16 +29,20 @@ internal static class MissionOneScene
         engine.RenderSettings.FogDensity = 0.006f;
         SceneKit.Sun(engine, new Vector3(50, 30, 0), new Color(1f, 0.96f, 0.88f));
 
-        Ground(engine);
-        Cover(engine);
+        MissionOneMap.Build(engine);
 
         var mix = new MissionMix(engine);
         var effects = new ImpactEffects(engine);
         Hud hud = Hud.Build(engine);
-        WarVehicleParts player = WarVehicle.Build(engine, new Vector3(0, RoadTop, 0), 0f, mix, effects, hud.CrossHair);
+        WarVehicleParts player = WarVehicle.Build(engine, MissionOneMap.Start, MissionOneMap.StartYaw, mix, effects, hud.CrossHair);
         var soldiers = new Soldiers(engine, mix, CoinCounter);
-        foreach (Vector3 at in SoldierPlaces)
-            soldiers.Add(at, Vector3.Zero);
+        foreach (Vector3 at in MissionOneMap.SoldierPlaces)
+            soldiers.Add(at, MissionOneMap.Start);
+        var gunners = new Gunners(engine, soldiers, player.Vehicle, mix);
+        foreach (Vector3 at in MissionOneMap.TowerPlaces)
+            gunners.HeavyGunner(at + new Vector3(0f, MissionOneMap.TowerHeight, 0f));
+        foreach (Vector3 at in MissionOneMap.RiflePlaces)
+            gunners.Rifleman(at);
 
         TargetCarParts target = TargetCar.Build(engine, Route(engine), mix.Impacts);
         (SceneObject endCamera, Button menu) = EndCamera(engine, player, target.Car);
@@ -78,7 +73,8 @@ internal static class MissionOneScene
         car.AddComponent<clocking>(c =>
         {
             c.FillClock = hud.ClockFace;
-            c.AmountTime = 3000f;
+            // Two and a half minutes: enough to deal with the gunners and run the car down.
+            c.AmountTime = 7500f;
             c.Game_Camera = endCamera;
         });
         var counting = car.AddComponent<AudioSource>(s =>
@@ -142,11 +138,7 @@ internal static class MissionOneScene
     private static Transform[] Route(Engine engine)
     {
         SceneObject route = engine.CreateObject("Route");
-        Vector3[] corners =
-        [
-            new(-LoopHalfWidth, RoadTop, LoopNear), new(LoopHalfWidth, RoadTop, LoopNear),
-            new(LoopHalfWidth, RoadTop, LoopFar), new(-LoopHalfWidth, RoadTop, LoopFar),
-        ];
+        Vector3[] corners = MissionOneMap.RouteCorners;
         var points = new Transform[corners.Length];
         for (int i = 0; i < corners.Length; i++)
         {
@@ -195,9 +187,9 @@ internal static class MissionOneScene
         lights.OnClick = gameOver.Lighting;
 
         SceneObject high = engine.CreateObject("Victory Shot High");
-        high.Transform.Position = new Vector3(-30, 26, 40);
+        high.Transform.Position = new Vector3(-40, 30, 30);
         SceneObject low = engine.CreateObject("Victory Shot Low");
-        low.Transform.Position = new Vector3(30, 18, 40);
+        low.Transform.Position = new Vector3(40, 20, 70);
         endCamera.AddComponent<MovingCam>(m =>
         {
             m.C1 = player.Gun.Cam1;
@@ -223,68 +215,8 @@ internal static class MissionOneScene
     {
         SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
         SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
-            "Aim with the mouse, hold the left button to fire. Wreck the red car!", 26, Color.White, TextAnchor.MiddleCenter);
+            "W A S D to drive, the mouse to aim, hold the left button to fire. Wreck the red car!", 26, Color.White, TextAnchor.MiddleCenter);
         guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
         guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);
-    }
-
-    private static void Ground(Engine engine)
-    {
-        var groundMaterial = new Material("Ground") { MainTexture = Textures.Checker(256, 8, new Color(0.42f, 0.45f, 0.33f), new Color(0.38f, 0.41f, 0.30f)) };
-        SceneObject ground = SceneKit.Solid(engine, "Ground", Primitives.Plane(400f, 40), groundMaterial, Vector3.Zero);
-        ground.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(400, 1, 400);
-            c.Center = new Vector3(0, -0.5f, 0);
-            c.Material = Surfaces.Grass;
-        });
-
-        var asphalt = new Material("Asphalt") { Color = new Color(0.2f, 0.2f, 0.22f) };
-        Mesh box = Primitives.Box();
-        const float width = 10f, loopLength = LoopFar - LoopNear;
-        RoadStrip(engine, "Road Approach", box, asphalt, new Vector3(0, 0, (LoopNear - 25f) / 2f), new Vector3(width, 0, LoopNear + 25f));
-        RoadStrip(engine, "Road Near", box, asphalt, new Vector3(0, 0, LoopNear), new Vector3(2 * LoopHalfWidth + width, 0, width));
-        RoadStrip(engine, "Road Far", box, asphalt, new Vector3(0, 0, LoopFar), new Vector3(2 * LoopHalfWidth + width, 0, width));
-        RoadStrip(engine, "Road West", box, asphalt, new Vector3(-LoopHalfWidth, 0, (LoopNear + LoopFar) / 2f), new Vector3(width, 0, loopLength));
-        RoadStrip(engine, "Road East", box, asphalt, new Vector3(LoopHalfWidth, 0, (LoopNear + LoopFar) / 2f), new Vector3(width, 0, loopLength));
-        var paint = new Material("Road Paint") { Color = new Color(0.85f, 0.82f, 0.7f) };
-        foreach (float x in new[] { -4.6f, 4.6f })
-            SceneKit.Solid(engine, "Road Edge", box, paint, new Vector3(x, RoadTop + 0.005f, (LoopNear - 30f) / 2f), new Vector3(0.25f, 0.01f, LoopNear - 5f));
-    }
-
-    private static void RoadStrip(Engine engine, string name, Mesh box, Material asphalt, Vector3 centre, Vector3 size)
-    {
-        SceneObject road = SceneKit.Solid(engine, name, box, asphalt, centre with { Y = RoadTop / 2 }, size with { Y = RoadTop });
-        road.Tag = Tags.Road;
-        road.AddComponent<BoxCollider>();
-    }
-
-    private static void Cover(Engine engine)
-    {
-        var concrete = new Material("Concrete") { Color = new Color(0.62f, 0.60f, 0.56f) };
-        var rust = new Material("Rust") { Color = new Color(0.55f, 0.30f, 0.18f) };
-        var drum = new Material("Drum") { Color = new Color(0.20f, 0.34f, 0.24f) };
-        Mesh box = Primitives.Box();
-        foreach ((string name, Material m, Vector3 at, Vector3 size) in new[]
-        {
-            ("Bunker", concrete, new Vector3(-14, 1.5f, 20), new Vector3(6, 3, 4)),
-            ("Wall", concrete, new Vector3(16, 1, 26), new Vector3(10, 2, 1)),
-            ("Container", rust, new Vector3(-18, 1.3f, 58), new Vector3(2.6f, 2.6f, 6)),
-            ("Crate", rust, new Vector3(-8, 0.5f, 12), Vector3.One),
-            ("Barrier", concrete, new Vector3(0, 0.6f, 95), new Vector3(30, 1.2f, 1.2f)),
-        })
-        {
-            SceneKit.Solid(engine, name, box, m, at, size).AddComponent<BoxCollider>();
-        }
-        Mesh barrel = Primitives.Cylinder(0.45f, 1.2f);
-        foreach ((string name, Vector3 at) in new[] { ("Drum A", new Vector3(8.5f, 0.6f, 14)), ("Drum B", new Vector3(9.4f, 0.6f, 14.6f)) })
-        {
-            SceneKit.Solid(engine, name, barrel, drum, at).AddComponent<CapsuleCollider>(c =>
-            {
-                c.Radius = 0.45f;
-                c.Height = 1.2f;
-            });
-        }
-        SceneKit.Solid(engine, "Tank", Primitives.Sphere(2f), concrete, new Vector3(-24, 2f, 34)).AddComponent<SphereCollider>(c => c.Radius = 2f);
     }
 }

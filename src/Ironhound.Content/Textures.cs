@@ -28,6 +28,27 @@ internal static class Textures
         return tex;
     }
 
+    /// <summary>
+    /// Meadow grass: darker and drier patches over a green ground, speckled blade by blade. The patches
+    /// run whole waves across the picture, so it tiles without a seam.
+    /// </summary>
+    public static Texture2D Grass(int size)
+    {
+        var tex = new Texture2D(size, size, "Grass");
+        var rng = new Random(21);
+        var green = new Color(0.40f, 0.47f, 0.29f);
+        var dry = new Color(0.52f, 0.52f, 0.33f);
+        var lush = new Color(0.31f, 0.40f, 0.23f);
+        tex.Fill((x, y) =>
+        {
+            float u = x * MathF.Tau / size, v = y * MathF.Tau / size;
+            float patch = 0.5f * MathF.Sin(2f * u + MathF.Sin(3f * v)) + 0.3f * MathF.Sin(5f * v - u) + 0.2f * MathF.Sin(7f * u + 4f * v);
+            Color c = patch > 0.45f ? Color.Lerp(green, dry, (patch - 0.45f) * 2f) : patch < -0.4f ? Color.Lerp(green, lush, (-0.4f - patch) * 2f) : green;
+            return c * (0.9f + rng.NextSingle() * 0.2f);
+        });
+        return tex;
+    }
+
     /// <summary>A white ring with a soft edge and a centre dot, for the crosshair.</summary>
     public static Texture2D Ring(int size, float thickness)
     {

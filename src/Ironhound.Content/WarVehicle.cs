@@ -216,7 +216,7 @@ internal static class WarVehicle
         });
     }
 
-    private static ParticleEmitter MuzzleFlash(Engine engine, SceneObject gun, Vector3 muzzle, float roll)
+    internal static ParticleEmitter MuzzleFlash(Engine engine, SceneObject gun, Vector3 muzzle, float roll)
     {
         SceneObject obj = engine.CreateObject("Muzzle Flash", gun);
         obj.Transform.LocalPosition = muzzle + new Vector3(0, 0, 0.1f);

@@ -139,7 +139,7 @@ public class TargetRouteTests
 
         int passes = 0, heading = driver.currentWaypoint;
         float farthest = 0f;
-        for (int frame = 0; frame < 6000 && passes < 3 * corners.Length; frame++)
+        for (int frame = 0; frame < 12000 && passes < 3 * corners.Length; frame++)
         {
             host.RunFrames(1);
             if (driver.currentWaypoint != heading)

@@ -48,14 +48,15 @@ public class MissionOneTests
     }
 
     [Fact]
-    public void The_mission_has_six_soldiers_with_keys_of_their_own_and_the_gun_on_the_war_vehicle()
+    public void Every_soldier_and_gunner_has_a_health_key_of_its_own_and_the_gun_is_on_the_war_vehicle()
     {
         HeadlessHost host = Mission(new ScriptedInput());
         var soldiers = new List<KillSoldier>();
         host.Engine.FindAll(soldiers);
 
-        Assert.Equal(6, soldiers.Count);
-        Assert.Equal(6, soldiers.Select(s => s.SoldierHealth).Distinct().Count());
+        int gunners = MissionOneMap.TowerPlaces.Length + MissionOneMap.RiflePlaces.Length;
+        Assert.Equal(MissionOneMap.SoldierPlaces.Length + gunners, soldiers.Count);
+        Assert.Equal(soldiers.Count, soldiers.Select(s => s.SoldierHealth).Distinct().Count());
         Assert.All(soldiers, s => Assert.True(s.Owner.CompareTag(Tags.Soldier)));
         weapon1 gun = host.Engine.Find(Tags.MachineGunName)!.GetComponent<weapon1>()!;
         Assert.True(gun.Owner.GetComponentInParent<Ironhound.Platform.Physics.Rigidbody>()!.Owner.CompareTag(Tags.WarVehicle));
@@ -63,14 +64,15 @@ public class MissionOneTests
     }
 
     [Fact]
-    public void Keeping_the_gun_on_the_target_car_wrecks_it_and_the_tally_turns_the_time_left_into_the_best()
+    public void The_autopilot_chases_and_wrecks_the_target_and_the_tally_turns_the_time_left_into_the_best()
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
         host.Load(MissionOneScene.Name);
-        host.Input = new GunnerAssist(host.Engine, Tags.TargetName);
+        host.Input = Autopilot.MissionOne(host.Engine);
 
-        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) == MissionState.Victory, 3000);
-        Assert.True(frames > 0, "the car was never wrecked");
+        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 20000);
+        Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.True(frames / 60f < 100f, $"won after {frames / 60f} s");
         Score tally = host.Engine.Find(Tags.TargetName)!.GetComponent<Score>()!;
         Assert.False(tally.Menu!.Interactable);
         Assert.True(host.RunUntil(_ => tally.Menu.Interactable, 2000) > 0, "the tally never finished");
@@ -81,7 +83,23 @@ public class MissionOneTests
         Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
         Assert.True(host.Engine.Find("Game_Camera")!.ActiveInHierarchy);
         Assert.True(host.Engine.Find("Game_Camera/End Canvas/Victory")!.ActiveInHierarchy);
+        Assert.Equal(ProgressKeys.Pass, host.Engine.Store.GetString(MissionSelectScene.PassKey(1)));
         Assert.Empty(host.Engine.Log.Recent);
+    }
+
+    [Fact]
+    public void Parked_in_front_of_the_gunners_the_vehicle_is_shot_to_pieces_before_the_clock_runs_out()
+    {
+        HeadlessHost host = Mission(new ScriptedInput());
+        host.Engine.Find(WarVehicle.Name)!.Transform.Position = new System.Numerics.Vector3(0f, MissionOneMap.RoadTop, 20f);
+        healthenemy ledger = host.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!;
+
+        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 10000);
+
+        Assert.Equal(MissionState.GameOverTime, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.True(ledger.HealthPlayer <= 0f);
+        Assert.True(frames / 60f < 60f, $"lasted {frames / 60f} s");
+        Assert.Equal(100f, ledger.HealthEnemy);
     }
 
     [Fact]
@@ -106,10 +124,10 @@ public class MissionOneTests
         host.Load(GameScenes.First);
         var player = new FlowPlayer(host.Engine,
             [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Menu")],
-            new GunnerAssist(host.Engine, Tags.TargetName));
+            Autopilot.MissionOne(host.Engine));
         host.Input = player;
 
-        int frames = host.RunUntil(e => player.StepsDone == 3 && e.SceneName == MissionSelectScene.Name, 6000);
+        int frames = host.RunUntil(e => player.StepsDone == 3 && e.SceneName == MissionSelectScene.Name, 12000);
 
         Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\"");
         host.RunFrames(5);
@@ -129,7 +147,7 @@ public class MissionOneTests
         var player = new FlowPlayer(host.Engine, [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Retry")]);
         host.Input = player;
 
-        int frames = host.RunUntil(_ => player.StepsDone == 3, 3000);
+        int frames = host.RunUntil(_ => player.StepsDone == 3, 4000);
         Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\"");
         host.RunFrames(2);
 

@@ -1,3 +1,5 @@
+using Ironhound.Game;
+using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
@@ -23,17 +25,19 @@ public class SceneTests
     }
 
     [Fact]
-    public void Mission_one_is_lost_on_time_after_a_minute()
+    public void Doing_nothing_in_mission_one_loses_it_on_time_after_two_and_a_half_minutes()
     {
         HeadlessHost host = Host(0.0166667f);
         host.Load(MissionOneScene.Name);
         host.RunFrames(1);
         Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
 
-        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) == MissionState.GameOverTime, 4000);
+        int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 10000);
 
-        // 3001 steps of 0.02 s: 60.02 s of game time.
-        Assert.InRange(frames * 0.0166667, 60.0, 60.1);
+        // 7501 steps of 0.02 s: 150.02 s of game time. The start is out of every gunner's sight.
+        Assert.Equal(MissionState.GameOverTime, host.Engine.Store.GetString(ProgressKeys.State));
+        Assert.InRange(frames * 0.0166667, 150.0, 150.1);
+        Assert.Equal(100f, host.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!.HealthPlayer);
         Assert.True(host.Engine.Find("Game_Camera")!.ActiveInHierarchy);
         Assert.NotNull(host.Engine.Find("Time Up"));
     }

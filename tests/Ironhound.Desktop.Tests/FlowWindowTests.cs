@@ -1,5 +1,4 @@
 using Ironhound.Content;
-using Ironhound.Game;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
@@ -18,7 +17,7 @@ public class FlowWindowTests(VirtualScreen screen)
     {
         var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
         engine.LoadSceneNow(GameScenes.First);
-        var player = new FlowPlayer(engine, Plan, new GunnerAssist(engine, Tags.TargetName));
+        var player = new FlowPlayer(engine, Plan, Autopilot.MissionOne(engine));
         engine.InputSource = player;
         return (engine, player);
     }
@@ -30,7 +29,7 @@ public class FlowWindowTests(VirtualScreen screen)
         var frames = new List<int>();
         int loads = engine.LoadCount;
         int? won = null;
-        for (int frame = 1; frame < 6000 && frames.Count < 5; frame++)
+        for (int frame = 1; frame < 12000 && frames.Count < 5; frame++)
         {
             engine.Frame(1f / 60f);
             if (frame == FlowPlayer.Pause - 5)

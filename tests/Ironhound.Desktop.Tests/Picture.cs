@@ -37,6 +37,9 @@ internal sealed class Picture : IDisposable
     /// <summary>The darkest pixel of the region, by its brightest channel: tyres and gun metal against the ground.</summary>
     public int Darkest(int x, int y, int w, int h) => -Best(x, y, w, h, c => -Math.Max(c.R, Math.Max(c.G, c.B)));
 
+    /// <summary>The most blue-over-red of the region: high for sky, low for grass, roads and fire.</summary>
+    public int Bluest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.B - c.R);
+
     /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
     public int Warmest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.R - c.B);
 

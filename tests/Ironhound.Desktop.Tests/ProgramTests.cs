@@ -11,12 +11,12 @@ public class ProgramTests
         using var data = new TempDirectory();
 
         GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", "0.0166667",
-            "--frames", "4000", "--report", "--data-dir", data.Path]);
+            "--frames", "9100", "--report", "--data-dir", data.Path]);
 
         Assert.Equal(0, run.ExitCode);
         string line = Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument report = JsonDocument.Parse(line);
-        Assert.Equal(4000, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(9100, report.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("GameOverTime", report.RootElement.GetProperty("store").GetProperty("State").GetString());
     }
 

@@ -23,7 +23,7 @@ public class VehicleWindowTests(VirtualScreen screen)
 
     private static string Drive(int presses)
     {
-        var script = new List<string> { "10 axis Throttle 0.7", "20 down Alpha2", "22 up Alpha2", "150 axis Horizontal 0.6" };
+        var script = new List<string> { "10 axis Throttle 0.7", "20 down Alpha2", "22 up Alpha2" };
         for (int i = 1; i <= presses; i++)
             script.AddRange([$"{30 + i * 10} down C", $"{32 + i * 10} up C"]);
         return string.Join('\n', script.OrderBy(line => int.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture)));
@@ -47,9 +47,9 @@ public class VehicleWindowTests(VirtualScreen screen)
         // Its tyres and gun are the darkest things in the view.
         int darkest = picture.Darkest(540, 290, 200, 200);
         Assert.True(darkest < 45, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
-        // Above the vehicle, clear of the HUD: sky in the views from behind, ground in the map.
-        (int R, int G, int B) band = picture.Mean(300, 100, 800, 40);
-        Assert.True(horizon == band.B > band.G + 20, $"{mode}: band above the vehicle is {band}");
+        // Above the vehicle, clear of the HUD: some sky in the views from behind, only ground in the map.
+        int sky = picture.Bluest(300, 100, 800, 60);
+        Assert.True(horizon == sky > 50, $"{mode}: bluest above the vehicle {sky}");
     }
 
     [WindowFact]

@@ -1,5 +1,4 @@
 using Ironhound.Content;
-using Ironhound.Game;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
@@ -15,7 +14,7 @@ public class VictoryWindowTests(VirtualScreen screen)
     {
         var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
         engine.LoadSceneNow("1");
-        engine.InputSource = new GunnerAssist(engine, Tags.TargetName);
+        engine.InputSource = Autopilot.MissionOne(engine);
         return engine;
     }
 
@@ -23,7 +22,7 @@ public class VictoryWindowTests(VirtualScreen screen)
     private static int VictoryFrame()
     {
         Engine engine = Mission();
-        for (int frame = 1; frame < 3000; frame++)
+        for (int frame = 1; frame < 9000; frame++)
         {
             engine.Frame(1f / 60f);
             if (engine.Store.GetString(ProgressKeys.State) == MissionState.Victory)

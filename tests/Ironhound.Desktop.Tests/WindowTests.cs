@@ -56,8 +56,9 @@ public class WindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("timeup.png");
 
-        GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "3010", "--screenshot", shot,
-            "--fixed-frame-time", "0.02", "--data-dir", folder.Path], screen.Display);
+        // Frames of 0.1 s, so the two and a half minutes pass in 1500 frames.
+        GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "1505", "--screenshot", shot,
+            "--fixed-frame-time", "0.1", "--data-dir", folder.Path], screen.Display);
 
         Assert.True(run.ExitCode == 0, run.Error);
         using var picture = new Picture(shot);

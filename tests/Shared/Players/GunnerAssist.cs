@@ -8,26 +8,37 @@ namespace Ironhound.Tests;
 /// A test player who swings the machine gun onto a target with the mouse axes, as a person would,
 /// and holds the trigger while the aim is close.
 /// </summary>
-internal sealed class GunnerAssist(Engine engine, string target) : IInputSource
+internal sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint) : IInputSource
 {
+    /// <summary>Aims at the named object's origin.</summary>
+    public GunnerAssist(Engine engine, string target)
+        : this(engine, () => engine.Find(target)?.Transform.Position)
+    {
+    }
+
     private static readonly Vector3 GunLine = new(-1f, 0.08f, 0f);
     private const float DegreesPerAxisUnit = 4f;
+    // Fires only while the line passes within this many metres of the aim point (and never beyond 2.5 degrees).
+    private const float FireRadius = 0.8f;
     private const float FireWithin = 2.5f;
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
         SceneObject? aimObject = engine.Find("PORay");
-        SceneObject? goal = engine.Find(target);
-        if (aimObject is null || goal is null)
+        if (aimObject is null || aimPoint() is not { } goal)
+        {
+            frame.SetButton("Fire1", false);
             return;
+        }
         Transform aim = aimObject.Transform;
         Vector3 now = Vector3.Normalize(aim.TransformDirection(GunLine));
-        Vector3 wanted = Vector3.Normalize(goal.Transform.Position - aim.Position);
+        Vector3 wanted = Vector3.Normalize(goal - aim.Position);
         float yawError = MathX.DeltaAngle(Heading(now), Heading(wanted));
         float pitchError = Elevation(wanted) - Elevation(now);
         frame.SetAxis("Mouse X", Math.Clamp(yawError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
         frame.SetAxis("Mouse Y", Math.Clamp(pitchError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
-        frame.SetButton("Fire1", MathF.Abs(yawError) < FireWithin && MathF.Abs(pitchError) < FireWithin);
+        float within = MathF.Min(FireWithin, MathF.Atan2(FireRadius, Vector3.Distance(goal, aim.Position)) * 180f / MathF.PI);
+        frame.SetButton("Fire1", MathF.Abs(yawError) < within && MathF.Abs(pitchError) < within);
     }
 
     private static float Heading(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Ironhound.Game.enemies;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
+using Ironhound.Platform.Physics;
+
+namespace Ironhound.Tests;
+
+/// <summary>
+/// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
+/// roads it is given, the last of them looped the way the target car laps them, closing up behind the
+/// target and then keeping station behind it. The gun, left to a <see cref="GunnerAssist"/>, takes on
+/// whichever gunner stands close ahead first, as a person under fire would, and the car otherwise.
+/// It backs off anything it has driven into.
+/// </summary>
+internal sealed class Autopilot : IInputSource
+{
+    private const float LookAhead = 6f;
+    private const float CruiseSpeed = 20f;
+    private const float CornerSpeed = 7f;
+    private const float PlannedBraking = 4f;
+    // Metres behind the target it keeps station at, and how hard it closes on that gap.
+    private const float Station = 24f;
+    private const float GapGain = 0.6f;
+    private const float FullLockDegrees = 25f;
+    private const float StuckAfter = 1.5f;
+    private const float BackOffFor = 1.6f;
+    private const float FrameTime = 1f / 60f;
+    // Gunners nearer than this in plain sight are shot first, from a crawl that keeps the aim steady.
+    private const float GunnerRange = 170f;
+    private const float EngageSpeed = 3f;
+
+    private readonly Engine _engine;
+    private readonly string _vehicle;
+    private readonly string _target;
+    private readonly Vector3[] _entry;
+    private readonly Vector3[] _loop;
+    private readonly GunnerAssist _gunner;
+    private readonly List<EnemyShoting> _gunners = [];
+    private SceneObject? _driving;
+    private Vector3 _start0;
+    private int _segment;
+    private float _start;
+    private float _stuckFor;
+    private float _backingFor;
+    private float _backingSteer;
+
+    /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
+    public static Autopilot MissionOne(Engine engine) =>
+        new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, Content.MissionOneMap.EntryPath, Content.MissionOneMap.RouteCorners);
+
+    public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop)
+    {
+        _engine = engine;
+        _vehicle = vehicle;
+        _target = target;
+        _entry = entry;
+        _loop = loop;
+        _gunner = new GunnerAssist(engine, AimPoint);
+    }
+
+    public void Sample(InputState.InputFrame frame, int frameNumber)
+    {
+        _gunner.Sample(frame, frameNumber);
+        SceneObject? car = _engine.Find(_vehicle);
+        SceneObject? goal = _engine.Find(_target);
+        if (car is null || goal is null)
+            return;
+        Transform own = car.Transform;
+        float speed = own.InverseTransformDirection(car.GetComponent<Rigidbody>()!.Velocity).Z;
+        // A new mission (or the same one again) starts the drive from where the vehicle stands.
+        if (_driving != car)
+            (_driving, _start0, _segment, _start, _stuckFor, _backingFor) = (car, own.Position, -1, 0f, 0f, 0f);
+
+        if (_backingFor > 0f)
+        {
+            _backingFor -= FrameTime;
+            Drive(frame, throttle: 0f, brake: 1f, steer: _backingSteer);
+            return;
+        }
+
+        // Pure pursuit: steer for a point some way further along the road than the car is.
+        float along = Follow(own.Position);
+        Vector3 ahead = PointAlong(along + LookAhead + 0.5f * MathF.Max(speed, 0f));
+        float steer = Math.Clamp(Bearing(own, ahead) / FullLockDegrees, -1f, 1f);
+        // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim.
+        if (VisibleGunner() is { } gunner)
+        {
+            steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
+            float slow = EngageSpeed - speed;
+            Drive(frame, Math.Clamp(slow / 3f, 0f, 1f), speed > 1f ? Math.Clamp(-slow / 3f, 0f, 1f) : 0f, steer);
+            return;
+        }
+        // Slow enough by the next corner to make it, braking no harder than a driver plans to.
+        (float toCorner, float turn) = NextCorner(along);
+        float turnSpeed = MathX.Lerp(CruiseSpeed, CornerSpeed, turn / 90f);
+        float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
+        float gap = Vector3.Distance(Flat(own.Position), Flat(goal.Transform.Position));
+        if (_segment >= _entry.Length - 1 && gap < 2f * Station && MathF.Abs(Bearing(own, goal.Transform.Position)) < 60f)
+        {
+            float targetSpeed = goal.Transform.InverseTransformDirection(goal.GetComponent<Rigidbody>()!.Velocity).Z;
+            wanted = MathF.Min(wanted, MathF.Max(targetSpeed + (gap - Station) * GapGain, 0f));
+        }
+        float error = wanted - speed;
+        float throttle = Math.Clamp(error / 3f, 0f, 1f);
+        float brake = Math.Clamp(-error / 3f, 0f, 1f);
+        // At a standstill the brake would reverse; there the car just waits.
+        if (speed < 1f)
+            brake = 0f;
+        Drive(frame, throttle, brake, steer);
+
+        _stuckFor = throttle > 0.5f && MathF.Abs(speed) < 0.5f ? _stuckFor + FrameTime : 0f;
+        if (_stuckFor > StuckAfter)
+        {
+            _stuckFor = 0f;
+            _backingFor = BackOffFor;
+            _backingSteer = -MathF.Sign(steer == 0f ? 1f : steer);
+        }
+    }
+
+    /// <summary>
+    /// Moves the car's place on the path on to the segment it is nearest now (never back), and returns how
+    /// far along the path that place is, in metres.
+    /// </summary>
+    private float Follow(Vector3 position)
+    {
+        Vector3 p = Flat(position);
+        while (true)
+        {
+            (Vector3 a, Vector3 b) = Segment(_segment);
+            Vector3 ab = b - a;
+            float t = Vector3.Dot(p - a, ab) / ab.LengthSquared();
+            if (t < 1f)
+                return _start + Math.Clamp(t, 0f, 1f) * ab.Length();
+            _start += ab.Length();
+            _segment++;
+        }
+    }
+
+    private Vector3 PointAlong(float distance)
+    {
+        int segment = _segment;
+        float start = _start;
+        while (true)
+        {
+            (Vector3 a, Vector3 b) = Segment(segment);
+            float length = Vector3.Distance(a, b);
+            if (distance <= start + length)
+                return a + (b - a) * ((distance - start) / length);
+            start += length;
+            segment++;
+        }
+    }
+
+    /// <summary>Metres from <paramref name="along"/> to the end of the current segment, and how many degrees the road turns there.</summary>
+    private (float Distance, float Degrees) NextCorner(float along)
+    {
+        (Vector3 a, Vector3 b) = Segment(_segment);
+        (_, Vector3 c) = Segment(_segment + 1);
+        float left = _start + Vector3.Distance(a, b) - along;
+        Vector3 inbound = Vector3.Normalize(b - a), outbound = Vector3.Normalize(c - b);
+        return (left, MathF.Acos(Math.Clamp(Vector3.Dot(inbound, outbound), -1f, 1f)) * 180f / MathF.PI);
+    }
+
+    /// <summary>Segment <paramref name="index"/> of the path: from the start along the roads in, then round and round the loop.</summary>
+    private (Vector3 A, Vector3 B) Segment(int index)
+    {
+        Vector3 Point(int i) => Flat(i < _entry.Length ? _entry[i] : _loop[(i - _entry.Length) % _loop.Length]);
+        return index < 0 ? (Flat(_start0), Point(0)) : (Point(index), Point(index + 1));
+    }
+
+    /// <summary>The visible gunner's chest while there is one, else the target car.</summary>
+    private Vector3? AimPoint() => VisibleGunner() ?? _engine.Find(_target)?.Transform.Position;
+
+    /// <summary>The chest of the nearest living gunner in range with a clear line from the gun to him, if any.</summary>
+    private Vector3? VisibleGunner()
+    {
+        SceneObject? muzzle = _engine.Find("PORay");
+        if (muzzle is null)
+            return null;
+        Vector3 from = muzzle.Transform.Position;
+        _gunners.Clear();
+        _engine.FindAll(_gunners);
+        Vector3? best = null;
+        float nearest = GunnerRange;
+        foreach (EnemyShoting gunner in _gunners)
+        {
+            if (!gunner.Owner.ActiveInHierarchy || gunner.GetComponent<KillSoldier>() is { } soldier && _engine.Store.GetFloat(soldier.SoldierHealth) <= 0f)
+                continue;
+            Vector3 chest = gunner.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            float distance = Vector3.Distance(from, chest);
+            if (distance < nearest && _engine.Physics.Raycast(from, Vector3.Normalize(chest - from), out RaycastHit hit, distance + 1f)
+                && hit.HitObject == gunner.Owner)
+            {
+                (nearest, best) = (distance, chest);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Degrees from the vehicle's heading to the point, positive to the right.</summary>
+    private static float Bearing(Transform own, Vector3 point)
+    {
+        Vector3 local = own.InverseTransformDirection(Flat(point - own.Position));
+        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static void Drive(InputState.InputFrame frame, float throttle, float brake, float steer)
+    {
+        frame.SetAxis("Throttle", throttle);
+        frame.SetAxis("Brake", brake);
+        frame.SetAxis("Horizontal", steer);
+    }
+}
