@@ -49,6 +49,7 @@ string dataDir = options.DataDir ?? DataFolder.Default;
 using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
 var engine = new Engine(scenes, store, log, options.Seed) { InputSource = script };
 using var quit = new QuitSignal();
+WindowHost? window = null;
 try
 {
     engine.LoadSceneNow(options.Scene);
@@ -60,7 +61,8 @@ try
     }
     else
     {
-        new WindowHost(engine, options, dataDir, quit).Run();
+        window = new WindowHost(engine, options, dataDir, quit);
+        window.Run();
     }
 }
 catch (Exception e)
@@ -70,5 +72,5 @@ catch (Exception e)
     return 1;
 }
 if (options.Report)
-    Console.WriteLine(RunReport.Write(engine));
+    Console.WriteLine(RunReport.Write(engine, window?.FrameTimes));
 return 0;

@@ -3,10 +3,13 @@ using Ironhound.Platform.Core;
 
 namespace Ironhound.Desktop;
 
-/// <summary>The one JSON line printed on exit with --report: how far the run got and what the store holds.</summary>
+/// <summary>
+/// The one JSON line printed on exit with --report: how far the run got, what the store holds and,
+/// for a windowed run, how long its frames really took.
+/// </summary>
 internal static class RunReport
 {
-    public static string Write(Engine engine)
+    public static string Write(Engine engine, FrameTimes? frameTimes = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -16,6 +19,11 @@ internal static class RunReport
             json.WriteNumber("frames", engine.Time.FrameCount);
             json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
             json.WriteNumber("physicsSteps", engine.Time.PhysicsStepCount);
+            if (frameTimes is { Count: > 0 })
+            {
+                json.WriteNumber("FrameMsMedian", Math.Round(frameTimes.Percentile(0.5), 3));
+                json.WriteNumber("FrameMsP95", Math.Round(frameTimes.Percentile(0.95), 3));
+            }
             json.WriteStartObject("store");
             foreach ((string key, object value) in engine.Store.Entries)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ironhound.Desktop.Audio;
 using Ironhound.Platform.Core;
 using Raylib_cs;
@@ -15,6 +16,9 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>The real cost of each frame: input, update, drawing and the buffer swap.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -22,7 +26,8 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         Raylib.InitWindow(StartWidth, StartHeight, "Ironhound");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        // A fixed step is for repeatable runs: draw as fast as possible instead of pacing to the display.
+        // A fixed step is for repeatable runs and measurements: draw as fast as possible instead of pacing to the
+        // display (vertical sync is never asked for, so the frame times show the real cost).
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
         var renderer = new SceneRenderer(fontPath, engine.Log.Write);
@@ -50,6 +55,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !quit.Requested && (options.Frames is null || frame < options.Frames))
         {
+            long start = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 Raylib.ToggleBorderlessWindowed();
@@ -63,6 +69,9 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
+            // Kept only when asked for: a long session would otherwise hoard every frame's time.
+            if (options.Report)
+                FrameTimes.Add(Stopwatch.GetElapsedTime(start));
         }
     }
 
