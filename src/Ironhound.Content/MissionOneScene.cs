@@ -103,10 +103,10 @@ internal static class MissionOneScene
             s.OutputAudioMixerGroup = mix.Music;
         });
         SceneObject coin = Soldiers.CoinModel(engine, "Target Coin", mix, scale: 2.2f);
-        coin.AddComponent<HoverAbove>(h =>
+        coin.AddComponent<HoldOffset>(h =>
         {
             h.Target = car;
-            h.Height = 3f;
+            h.Offset = new Vector3(0, 3f, 0);
         });
         car.AddComponent<healthenemy>(h =>
         {
@@ -186,10 +186,19 @@ internal static class MissionOneScene
         gameOver.Light_After = LightsOn;
         lights.OnClick = gameOver.Lighting;
 
+        // The victory shots keep their places beside the target, wherever on the loop it is wrecked.
         SceneObject high = engine.CreateObject("Victory Shot High");
-        high.Transform.Position = new Vector3(-40, 30, 30);
+        high.AddComponent<HoldOffset>(h =>
+        {
+            h.Target = target;
+            h.Offset = new Vector3(-16, 11, -14);
+        });
         SceneObject low = engine.CreateObject("Victory Shot Low");
-        low.Transform.Position = new Vector3(40, 20, 70);
+        low.AddComponent<HoldOffset>(h =>
+        {
+            h.Target = target;
+            h.Offset = new Vector3(13, 5, 11);
+        });
         endCamera.AddComponent<MovingCam>(m =>
         {
             m.C1 = player.Gun.Cam1;

@@ -10,15 +10,17 @@ namespace Ironhound.Desktop.Tests;
 /// </summary>
 internal static class InProcessWindow
 {
-    public static void Run(Engine engine, string display, string shot, int frames)
+    public static void Run(Engine engine, string display, string shot, int frames) =>
+        Run(engine, display, new Dictionary<int, string> { [frames] = shot }, frames);
+
+    /// <summary>Runs <paramref name="frames"/> frames, saving the picture of each frame <paramref name="shots"/> names.</summary>
+    public static void Run(Engine engine, string display, IReadOnlyDictionary<int, string> shots, int frames)
     {
         var options = new CommandLine
         {
             Scene = engine.SceneName,
             Frames = frames,
             FixedFrameTime = 1f / 60f,
-            ScreenshotPath = shot,
-            ScreenshotFrame = frames,
         };
         // The window library reads the display from the process environment, not from .NET's copy of it.
         string? before = Environment.GetEnvironmentVariable("DISPLAY");
@@ -26,7 +28,7 @@ internal static class InProcessWindow
         try
         {
             using var quit = new QuitSignal();
-            new WindowHost(engine, options, Path.GetDirectoryName(shot)!, quit).Run();
+            new WindowHost(engine, options, Path.GetTempPath(), quit, shots).Run();
         }
         finally
         {

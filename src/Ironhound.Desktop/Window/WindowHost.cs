@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>Runs the engine in a resizable window: the real clock (or a fixed step), devices, drawing.</summary>
-internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder, QuitSignal quit)
+internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder, QuitSignal quit,
+    IReadOnlyDictionary<int, string>? pictures = null)
 {
     private const int StartWidth = 1280, StartHeight = 720;
 
@@ -64,6 +65,8 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             frame++;
             if (frame == options.PictureFrame)
                 renderer.CapturePath = options.ScreenshotPath;
+            else if (pictures?.GetValueOrDefault(frame) is { } picture)
+                renderer.CapturePath = picture;
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 renderer.CapturePath = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             engine.Screen.Width = Raylib.GetScreenWidth();

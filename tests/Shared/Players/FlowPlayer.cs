@@ -6,9 +6,9 @@ using Ironhound.Platform.UI;
 namespace Ironhound.Tests;
 
 /// <summary>
-/// A test player who goes through the game's screens with the pointer: on each scene it waits a
-/// moment, then clicks the button a plan names for that scene; in mission 1 it first fights with
-/// the gunner's aim until the plan's button can be pressed.
+/// A test player who goes through the game's screens: on each scene it waits a moment, then presses
+/// the button a plan names for that scene, with Return where the keyboard focus is on it and with
+/// the pointer otherwise; in a mission it first lets its fighter play until the button can be pressed.
 /// </summary>
 internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, string Button)> plan, IInputSource? fighter = null) : IInputSource
 {
@@ -19,12 +19,19 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
     private int _loads = -1;
     private int _framesHere;
     private int _pressedAt = -1;
+    private bool _returnDown;
+    private bool _byKeyboard;
 
     /// <summary>The plan's steps done so far.</summary>
     public int StepsDone => _step;
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
+        if (_returnDown)
+        {
+            frame.SetKey(Key.Return, false);
+            _returnDown = false;
+        }
         if (engine.LoadCount != _loads)
         {
             _loads = engine.LoadCount;
@@ -46,9 +53,21 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
         if (_pressedAt < 0)
         {
             _pressedAt = _framesHere;
-            frame.SetPointer(at, true);
+            // Decided once: the focus follows the pointer, so it is on the button while the pointer presses too.
+            _byKeyboard = button!.Owner.GetComponentInParent<FocusNavigator>() is { } keys && keys.Focused == button;
+            if (_byKeyboard)
+            {
+                // Return presses as it goes down, and the next scene may load at once: let go next frame, wherever.
+                frame.SetKey(Key.Return, true);
+                _returnDown = true;
+                _step++;
+            }
+            else
+            {
+                frame.SetPointer(at, true);
+            }
         }
-        else if (_framesHere == _pressedAt + 2)
+        else if (_framesHere == _pressedAt + 2 && !_byKeyboard)
         {
             frame.SetPointer(at, false);
             _step++;
