@@ -52,7 +52,8 @@ internal sealed class SceneSnapshot
         var order = new List<MeshGroup>();
         foreach (MeshRenderer r in renderers)
         {
-            if (!r.Enabled || r.SharedMaterial is not { } material || !camera.Sees(r.Owner.Layer)
+            // Solid geometry only: the game's see-through patches (contact shadows) are a few quads.
+            if (!r.Enabled || r.SharedMaterial is not { Shading: not Shading.Transparent } material || !camera.Sees(r.Owner.Layer)
                 || r.GetComponent<MeshFilter>()?.Mesh is not { } mesh || mesh.Vertices.Length is 0 or > ushort.MaxValue)
                 continue;
             if (!groups.TryGetValue((mesh, material), out MeshGroup? group))

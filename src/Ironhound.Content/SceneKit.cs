@@ -9,6 +9,17 @@ namespace Ironhound.Content;
 /// <summary>Small builders the scenes share, so each scene reads as a list of what is in it.</summary>
 internal static class SceneKit
 {
+    private const float ShadowLift = 0.04f;
+
+    private static readonly Mesh ShadowQuad = Primitives.Plane(1f, divisions: 1);
+
+    // Blended over the ground by alpha: it darkens what is under it and, fogged, fades with it.
+    private static readonly Material ShadowMaterial = new("Contact Shadow", Shading.Transparent)
+    {
+        Color = new Color(0f, 0f, 0f, 0.7f),
+        MainTexture = SoftPatch(64),
+    };
+
     public static SceneObject Solid(Engine engine, string name, Mesh mesh, Material material, Vector3 position,
         Vector3? scale = null, SceneObject? parent = null)
     {
@@ -36,6 +47,30 @@ internal static class SceneKit
             w.mass = mass;
             w.model = model.Transform;
         });
+    }
+
+    /// <summary>
+    /// A soft dark patch on the ground under a vehicle, riding with it, so the vehicle sits on the ground. It has
+    /// no collider: rays and wheels pass through it.
+    /// </summary>
+    /// <param name="ground">The ground under the vehicle at rest, in the vehicle's frame.</param>
+    /// <param name="footprint">Width and length, a little more than the body's.</param>
+    public static SceneObject ContactShadow(Engine engine, SceneObject vehicle, Vector3 ground, Vector2 footprint) =>
+        Solid(engine, "Contact Shadow", ShadowQuad, ShadowMaterial, ground + new Vector3(0f, ShadowLift, 0f),
+            new Vector3(footprint.X, 1f, footprint.Y), vehicle);
+
+    /// <summary>White, solid over a rounded-square middle and fading smoothly to clear before the rim.</summary>
+    private static Texture2D SoftPatch(int size)
+    {
+        var tex = new Texture2D(size, size, "Soft Patch");
+        tex.Fill((x, y) =>
+        {
+            float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+            float r = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+            float s = Math.Clamp((0.95f - r) / 0.6f, 0f, 1f);
+            return Color.White.WithAlpha(s * s * (3f - 2f * s));
+        });
+        return tex;
     }
 
     public static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)

@@ -62,6 +62,7 @@ internal static class TargetCar
         centre.Transform.LocalPosition = new Vector3(0, -0.35f, 0.1f);
         car.AddComponent<VehicleDynamics>(d => d.centerOfMass = centre.Transform);
         Wheels(engine, car);
+        SceneKit.ContactShadow(engine, car, new Vector3(0, -RideHeight, 0), new Vector2(2.5f, 5f));
         car.AddComponent<Drivetrain>();
         car.AddComponent<CarController>();
         car.AddComponent<AIDriver>(d =>

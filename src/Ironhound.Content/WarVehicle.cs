@@ -61,6 +61,8 @@ internal static class WarVehicle
             d.dragArea = 1.1f;
         });
 
+        SceneKit.ContactShadow(engine, vehicle, Vector3.Zero, new Vector2(2.9f, 5.5f));
+
         SceneObject body = engine.CreateObject("Body", vehicle);
         body.Tag = Tags.Body;
         // Panels in true size and finely divided: a dent is measured in metres and needs vertices to bend.

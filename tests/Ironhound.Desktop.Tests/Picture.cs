@@ -43,6 +43,18 @@ internal sealed class Picture : IDisposable
     /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
     public int Warmest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.R - c.B);
 
+    /// <summary>The leftmost column of row <paramref name="y"/> whose every channel is below <paramref name="below"/>; -1 for none.</summary>
+    public int LeftmostDark(int y, int below)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            Color c = Raylib.GetImageColor(_image, x, y);
+            if (Math.Max(c.R, Math.Max(c.G, c.B)) < below)
+                return x;
+        }
+        return -1;
+    }
+
     private int Best(int x, int y, int w, int h, Func<Color, int> score)
     {
         int best = int.MinValue;

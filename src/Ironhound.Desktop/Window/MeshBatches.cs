@@ -14,6 +14,7 @@ namespace Ironhound.Desktop.Window;
 /// <summary>
 /// Gathers a camera's meshes by mesh and material, then draws each group in one call: draw calls
 /// are what the software rasteriser pays for, so repeated props cost little more than one.
+/// Transparent groups follow the solid ones, blended in the order met: they are dark patches, where order does not show.
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed class MeshBatches : IDisposable
     private readonly Material _instancedMaterial;
     private readonly Dictionary<(GameMesh, GameMaterial), List<Matrix4x4>> _groups = [];
     private readonly List<(GameMesh Mesh, GameMaterial Material)> _order = [];
+    private bool _anyTransparent;
 
     public MeshBatches()
     {
@@ -43,6 +45,7 @@ internal sealed class MeshBatches : IDisposable
         foreach ((GameMesh, GameMaterial) key in _order)
             _groups[key].Clear();
         _order.Clear();
+        _anyTransparent = false;
         _single.SetViewPosition(eye);
         _instanced.SetViewPosition(eye);
     }
@@ -55,13 +58,28 @@ internal sealed class MeshBatches : IDisposable
         if (models.Count == 0)
             _order.Add((mesh, material));
         models.Add(model);
+        _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
     public void Draw(GpuResources gpu, Texture2D white)
     {
+        DrawGroups(gpu, white, transparent: false);
+        if (!_anyTransparent)
+            return;
+        // Depth-tested against the solid scene, but hiding nothing drawn after.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawGroups(gpu, white, transparent: true);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawGroups(GpuResources gpu, Texture2D white, bool transparent)
+    {
         foreach ((GameMesh mesh, GameMaterial material) in _order)
         {
-            if (!gpu.TryGetMesh(mesh, out Mesh gpuMesh))
+            if (material.Shading == Shading.Transparent != transparent || !gpu.TryGetMesh(mesh, out Mesh gpuMesh))
                 continue;
             List<Matrix4x4> models = _groups[(mesh, material)];
             bool many = models.Count > 1;

@@ -7,7 +7,6 @@ using GameTexture = Ironhound.Platform.Rendering.Texture2D;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
-using Transform = Ironhound.Platform.Core.Transform;
 
 namespace Ironhound.Desktop.Window;
 
@@ -57,11 +56,13 @@ internal sealed class ParticleBatch : IDisposable
         _fog.Set(engine.RenderSettings);
     }
 
-    /// <summary>Draws the particles one camera sees; call inside its 3D pass, after the opaque meshes.</summary>
-    public void Draw(Camera camera, GpuResources gpu)
+    /// <summary>
+    /// Draws the particles one camera sees, facing its drawn pose; call inside its 3D pass, after the opaque meshes.
+    /// Particles that ride with their emitter ride with its body's drawn pose too.
+    /// </summary>
+    public void Draw(Camera camera, Matrix4x4 view, BodyPoses poses, GpuResources gpu)
     {
-        Transform view = camera.Transform;
-        _eye = view.Position;
+        _eye = view.Translation;
         _inView.Clear();
         _kinds.Clear();
         foreach (ParticleEmitter e in _emitters)
@@ -89,7 +90,7 @@ internal sealed class ParticleBatch : IDisposable
             foreach ((bool Additive, GameTexture Texture) kind in _kinds)
             {
                 if (kind.Additive == additive)
-                    DrawKind(kind, view, gpu);
+                    DrawKind(kind, view, poses, gpu);
             }
             Raylib.EndBlendMode();
         }
@@ -97,21 +98,30 @@ internal sealed class ParticleBatch : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawKind((bool Additive, GameTexture Texture) kind, Transform view, GpuResources gpu)
+    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, BodyPoses poses, GpuResources gpu)
     {
         unsafe
         {
             _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = gpu.GetTexture(kind.Texture);
         }
-        Vector3 right = view.Right, up = view.Up, forward = view.Forward;
+        Vector3 right = Vector3.TransformNormal(Vector3.UnitX, view);
+        Vector3 up = Vector3.TransformNormal(Vector3.UnitY, view);
+        Vector3 forward = Vector3.TransformNormal(Vector3.UnitZ, view);
         int quads = 0;
         foreach (ParticleEmitter e in _inView)
         {
             if (e.Additive != kind.Additive || (e.Texture ?? _dot) != kind.Texture)
                 continue;
             float stretch = e.StretchWithVelocity;
+            Matrix4x4? correction = e.WorldSpace ? null : poses.For(e.Transform);
             foreach (Particle p in e.Particles)
             {
+                Vector3 at = p.Position, velocity = p.Velocity;
+                if (correction is { } drawn)
+                {
+                    at = Vector3.Transform(at, drawn);
+                    velocity = Vector3.TransformNormal(velocity, drawn);
+                }
                 if (quads == QuadsPerDraw)
                 {
                     Submit(quads);
@@ -122,7 +132,7 @@ internal sealed class ParticleBatch : IDisposable
                 if (stretch > 0f)
                 {
                     // Lengthen along the motion as it crosses the screen; the width stays the size.
-                    Vector3 onScreen = p.Velocity - Vector3.Dot(p.Velocity, forward) * forward;
+                    Vector3 onScreen = velocity - Vector3.Dot(velocity, forward) * forward;
                     float speed = onScreen.Length();
                     if (speed > 1e-4f)
                     {
@@ -132,10 +142,10 @@ internal sealed class ParticleBatch : IDisposable
                     }
                 }
                 int v = quads * 4;
-                _corners[v] = Handedness.ToRenderer(p.Position - across + along);
-                _corners[v + 1] = Handedness.ToRenderer(p.Position - across - along);
-                _corners[v + 2] = Handedness.ToRenderer(p.Position + across - along);
-                _corners[v + 3] = Handedness.ToRenderer(p.Position + across + along);
+                _corners[v] = Handedness.ToRenderer(at - across + along);
+                _corners[v + 1] = Handedness.ToRenderer(at - across - along);
+                _corners[v + 2] = Handedness.ToRenderer(at + across - along);
+                _corners[v + 3] = Handedness.ToRenderer(at + across + along);
                 RlColor c = p.Color.ToRaylib();
                 _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = c;
                 quads++;

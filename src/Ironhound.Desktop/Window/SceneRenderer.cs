@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly GpuResources _gpu;
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
+    private readonly BodyPoses _poses = new();
     private readonly Shader _radialShader;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -89,6 +90,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         _renderers.Clear();
         engine.FindAll(_renderers);
         SetLighting(engine);
+        _poses.Begin(engine);
         _particles.Begin(engine);
         foreach (Camera camera in _cameras)
             DrawCamera(engine, camera);
@@ -116,13 +118,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Raylib.DrawRectangleGradientV(0, 0, w, h, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
             Rlgl.DrawRenderBatchActive();
         }
-        Transform t = camera.Transform;
-        Vector3 eye = t.Position;
+        Matrix4x4 pose = _poses.CameraPose(camera);
+        Vector3 eye = pose.Translation;
         var view = new Camera3D
         {
             Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + t.Forward),
-            Up = Handedness.ToRenderer(t.Up),
+            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
+            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -131,11 +133,16 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         foreach (MeshRenderer r in _renderers)
         {
             if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
-                _batches.Add(mesh, material, Handedness.ToRenderer(r.Transform.LocalToWorld));
+            {
+                Matrix4x4 world = r.Transform.LocalToWorld;
+                if (_poses.For(r.Transform) is { } correction)
+                    world *= correction;
+                _batches.Add(mesh, material, Handedness.ToRenderer(world));
+            }
         }
         Raylib.BeginMode3D(view);
         _batches.Draw(_gpu, _white);
-        _particles.Draw(camera, _gpu);
+        _particles.Draw(camera, pose, _poses, _gpu);
         Raylib.EndMode3D();
     }
 

@@ -55,6 +55,9 @@ public sealed class GameTime
 
     internal double Accumulator { get; private set; }
 
+    /// <summary>How far this frame has come from the latest physics step toward the next: leftover time over the step length, 0 … 1.</summary>
+    internal float StepFraction => (float)Math.Clamp(Accumulator / _stepLength, 0.0, 1.0);
+
     internal void BeginFrame(float realDelta)
     {
         UnscaledDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);

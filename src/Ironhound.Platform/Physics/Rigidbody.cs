@@ -33,6 +33,13 @@ public sealed class Rigidbody : Component
     private JVector _velocityBeforeMove;
     private JVector _angularVelocityBeforeMove;
 
+    // The latest step's start and end, so a frame between steps can be drawn between them.
+    private bool _stepped;
+    private Vector3 _positionBeforeStep;
+    private Quaternion _rotationBeforeStep;
+    private Vector3 _positionAfterStep;
+    private Quaternion _rotationAfterStep;
+
     internal PhysicsBody? Body;
 
     /// <summary>In kilograms; the inertia follows the colliders' shapes at this mass.</summary>
@@ -210,6 +217,18 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// The pose the latest step started from, for drawing between steps. None for a kinematic body, before
+    /// its first step, or when game code has placed it since: it is drawn where it was put, not swept there.
+    /// </summary>
+    internal bool TryGetPoseBeforeStep(out Vector3 position, out Quaternion rotation)
+    {
+        position = _positionBeforeStep;
+        rotation = _rotationBeforeStep;
+        return _stepped && !_isKinematic && Body is not null
+            && Transform.Position == _positionAfterStep && Transform.Rotation == _rotationAfterStep;
+    }
+
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
@@ -268,12 +287,15 @@ public sealed class Rigidbody : Component
         native.Velocity = _velocity.ToJitter();
         native.AngularVelocity = _angularVelocity.ToJitter();
         _dampedStep = 0f;
+        _stepped = false;
     }
 
     /// <summary>Just before Jitter2 steps: drag for this step length, this step's forces, kinematic moves.</summary>
     internal void BeforeStep(float dt)
     {
         JitterBody native = Body!.Native;
+        _positionBeforeStep = Transform.Position;
+        _rotationBeforeStep = Transform.Rotation;
         if (_dampedStep != dt)
         {
             native.Damping = (PerStep(_drag, dt), PerStep(_angularDrag, dt));
@@ -321,6 +343,9 @@ public sealed class Rigidbody : Component
         }
         if (moved)
             Body.PushPose();
+        _positionAfterStep = Transform.Position;
+        _rotationAfterStep = Transform.Rotation;
+        _stepped = true;
     }
 
     private void StartMove(JitterBody native, float dt)

@@ -7,6 +7,8 @@ public enum Shading
     Lit,
     /// <summary>Colour and texture only, still fogged.</summary>
     Unlit,
+    /// <summary>As unlit, laid over the solid scene by its alpha; it hides nothing drawn after it.</summary>
+    Transparent,
 }
 
 /// <summary>

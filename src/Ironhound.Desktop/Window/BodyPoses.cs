@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ironhound.Game.vehicle;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Physics;
+using Camera = Ironhound.Platform.Rendering.Camera;
+using Transform = Ironhound.Platform.Core.Transform;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// Where a frame draws moving bodies: steps come at their own rate, not once a frame, so each body is drawn
+/// between its pose before the latest step and its current one, by the share of the next step already
+/// elapsed. The game keeps the simulated poses; only the picture moves.
+/// </summary>
+internal sealed class BodyPoses
+{
+    private readonly List<Rigidbody> _bodies = [];
+    // Every simulated body's object, with what moves its tree to the drawn pose; null where it is drawn as it is.
+    private readonly Dictionary<Transform, Matrix4x4?> _corrections = [];
+    private bool _anyCorrected;
+
+    public void Begin(Engine engine)
+    {
+        _corrections.Clear();
+        _anyCorrected = false;
+        _bodies.Clear();
+        engine.FindAll(_bodies);
+        float share = engine.Time.StepFraction;
+        foreach (Rigidbody body in _bodies)
+        {
+            if (!body.Enabled)
+                continue;
+            Matrix4x4? correction = null;
+            if (body.TryGetPoseBeforeStep(out Vector3 position, out Quaternion rotation))
+            {
+                Transform t = body.Transform;
+                correction = Correction(t.Position, t.Rotation,
+                    Vector3.Lerp(position, t.Position, share), Quaternion.Slerp(rotation, t.Rotation, share));
+                _anyCorrected = true;
+            }
+            _corrections[body.Transform] = correction;
+        }
+    }
+
+    /// <summary>Takes what sits on a body at its simulated pose to the same place on the body drawn elsewhere.</summary>
+    public static Matrix4x4 Correction(Vector3 position, Quaternion rotation, Vector3 drawnPosition, Quaternion drawnRotation) =>
+        Matrix4x4.CreateTranslation(-position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation) * drawnRotation)
+        * Matrix4x4.CreateTranslation(drawnPosition);
+
+    /// <summary>The correction of the nearest simulated body holding the object (itself included); none if there is none, or it is drawn as it is.</summary>
+    public Matrix4x4? For(Transform t)
+    {
+        if (!_anyCorrected)
+            return null;
+        for (Transform? x = t; x is not null; x = x.Parent)
+        {
+            if (_corrections.TryGetValue(x, out Matrix4x4? correction))
+                return correction;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The camera's drawn pose (rotation and place, no scale). A camera that chases a vehicle from outside
+    /// rides with that vehicle's correction: placed from the simulated pose, it would shake against the drawn one.
+    /// </summary>
+    public Matrix4x4 CameraPose(Camera camera)
+    {
+        Transform t = camera.Transform;
+        Matrix4x4 pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4? correction = For(t);
+        if (correction is null && camera.GetComponent<CarCameras>() is { Enabled: true, target: { } target } && !target.Owner.IsRemoved)
+            correction = For(target);
+        return correction is { } c ? pose * c : pose;
+    }
+}
