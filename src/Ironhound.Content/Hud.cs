@@ -7,7 +7,7 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// A mission's head-up display: coins and the clock, which the victory tally glides to the middle,
-/// both health bars, the mission's name and the crosshair of the outside view.
+/// both health bars, the mission's name, speed and gear, and the crosshair of the outside view.
 /// </summary>
 internal sealed class Hud
 {
@@ -25,6 +25,8 @@ internal sealed class Hud
     public Image TargetHealth { get; private set; } = null!;
     public Image PlayerHealth { get; private set; } = null!;
     public SceneObject CrossHair { get; private set; } = null!;
+    public Text Speed { get; private set; } = null!;
+    public Text Gear { get; private set; } = null!;
 
     public static Hud Build(Engine engine)
     {
@@ -35,6 +37,8 @@ internal sealed class Hud
         hud.BuildClock(engine);
         hud.TargetHealth = Bar(engine, hud.Canvas, "Target Health", new Vector2(0.5f, 1), new Vector2(0, -28), "TARGET", new Color(0.9f, 0.18f, 0.12f));
         hud.PlayerHealth = Bar(engine, hud.Canvas, "Armour", new Vector2(0, 0), new Vector2(24, 28), "ARMOUR", new Color(0.3f, 0.85f, 0.35f));
+        hud.Speed = SceneKit.Label(engine, "Speed", hud.Canvas, new Vector2(1, 0), new Vector2(-84, 28), new Vector2(220, 40), "0 km/h", 30, Color.White, TextAnchor.MiddleRight);
+        hud.Gear = SceneKit.Label(engine, "Gear", hud.Canvas, new Vector2(1, 0), new Vector2(-24, 28), new Vector2(50, 40), "N", 34, Gold, TextAnchor.MiddleRight);
         hud.CrossHair = SceneKit.Element(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
         hud.CrossHair.AddComponent<Image>(i =>
         {

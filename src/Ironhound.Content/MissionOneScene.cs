@@ -2,8 +2,10 @@ using System.Numerics;
 using Ironhound.Game;
 using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
+using Ironhound.Game.vehicle;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -35,6 +37,13 @@ internal static class MissionOneScene
         var effects = new ImpactEffects(engine);
         Hud hud = Hud.Build(engine);
         WarVehicleParts player = WarVehicle.Build(engine, MissionOneMap.Start, MissionOneMap.StartYaw, mix, effects, hud.CrossHair);
+        player.Vehicle.AddComponent<Speedometer>(s =>
+        {
+            s.Vehicle = player.Vehicle.GetComponent<AxisCarController>();
+            s.Gearbox = player.Vehicle.GetComponent<Drivetrain>();
+            s.SpeedText = hud.Speed;
+            s.GearText = hud.Gear;
+        });
         var soldiers = new Soldiers(engine, mix, CoinCounter);
         foreach (Vector3 at in MissionOneMap.SoldierPlaces)
             soldiers.Add(at, MissionOneMap.Start);

@@ -6,6 +6,7 @@ using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Storage;
+using Ironhound.Platform.UI;
 using Ironhound.Tests;
 
 namespace Ironhound.Content.Tests;
@@ -100,6 +101,21 @@ public class MissionOneTests
         Assert.True(ledger.HealthPlayer <= 0f);
         Assert.True(frames / 60f < 60f, $"lasted {frames / 60f} s");
         Assert.Equal(100f, ledger.HealthEnemy);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_war_vehicle_speed_and_gear_as_it_pulls_away()
+    {
+        HeadlessHost host = Mission(ScriptedInput.Parse("10 axis Throttle 1"));
+        Text speed = host.Engine.Find("HUD/Speed")!.GetComponent<Text>()!, gear = host.Engine.Find("HUD/Gear")!.GetComponent<Text>()!;
+        host.RunFrames(2);
+        Assert.Equal(("0 km/h", "N"), (speed.Value, gear.Value));
+
+        host.RunFrames(240);
+        var car = host.Engine.Find(WarVehicle.Name)!.GetComponent<Ironhound.Game.vehicle.AxisCarController>()!;
+        Assert.Equal($"{MathF.Round(car.speed * 3.6f)} km/h", speed.Value);
+        Assert.True(car.speed > 8f);
+        Assert.Contains(gear.Value, new[] { "1", "2" });
     }
 
     [Fact]
