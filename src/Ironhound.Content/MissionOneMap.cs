@@ -169,7 +169,6 @@ internal static class MissionOneMap
             ("Container", Rust, new Vector3(-60f, 1.3f, 24f), new Vector3(2.6f, 2.6f, 6f), 20f),
             ("Container", Rust, new Vector3(62f, 1.3f, 104f), new Vector3(2.6f, 2.6f, 6f), 0f),
             ("Crate", Rust, new Vector3(-8f, 0.5f, -50f), Vector3.One, 0f),
-            ("Barrier", Concrete, new Vector3(0f, 0.6f, 150f), new Vector3(40f, 1.2f, 1.2f), 0f),
         })
         {
             SceneObject block = SceneKit.Solid(engine, name, box, m, at, size);

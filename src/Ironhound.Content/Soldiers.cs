@@ -40,6 +40,12 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
             c.Height = 1.8f;
             c.Center = new Vector3(0, 0.9f, 0);
         });
+        // A man, not a post: a vehicle running into him shoves him aside instead of stopping dead.
+        soldier.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 80f;
+            r.FreezeRotation = true;
+        });
         SceneKit.Solid(engine, "Legs", _box, _uniform, new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.9f, 0.26f), soldier);
         SceneKit.Solid(engine, "Torso", _box, _uniform, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), soldier);
         SceneKit.Solid(engine, "Head", _head, _skin, new Vector3(0, 1.64f, 0), new Vector3(0.26f), soldier);

@@ -53,7 +53,7 @@ public class VehicleWindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void Driving_into_the_barrier_dents_the_front_of_the_hull()
+    public void Driving_into_a_house_dents_the_front_of_the_hull()
     {
         using var folder = new TempDirectory();
         string shot = folder.File("dent.png");
@@ -61,23 +61,27 @@ public class VehicleWindowTests(VirtualScreen screen)
             5 axis Throttle 1
             20 down Alpha2
             22 up Alpha2
-            600 axis Throttle 0
-            640 down C
-            642 up C
-            650 axis Mouse X 1
-            650 axis Mouse Y -1
-            654 axis Mouse Y 0
-            665 axis Mouse X 0
+            300 axis Throttle 0
+            340 down C
+            342 up C
+            350 axis Mouse X 1
+            350 axis Mouse Y -1
+            354 axis Mouse Y 0
+            359 axis Mouse X 0
             """);
+        // In the village, 20 m short of the south wall of the house at its north end, facing it.
+        SceneObject vehicle = engine.Find("War Vehicle")!;
+        vehicle.Transform.Position = new System.Numerics.Vector3(-9f, 0.1f, 70f);
+        vehicle.Transform.EulerAngles = System.Numerics.Vector3.Zero;
         SceneObject hull = engine.Find("War Vehicle/Body/Hull")!;
 
-        InProcessWindow.Run(engine, screen.Display!, shot, frames: 740);
+        InProcessWindow.Run(engine, screen.Display!, shot, frames: 440);
 
-        // The front of the hull (its +Z end) is pushed back; the rear is as built.
+        // The front of the hull (its +Z end, 2.4 m out) is pushed in where it struck; the rear is as built.
         Mesh mesh = hull.GetComponent<MeshFilter>()!.Mesh!;
-        float front = mesh.Vertices.Where(v => MathF.Abs(v.X) < 0.5f && v.Y > 0f).Max(v => v.Z);
+        float deepest = mesh.Vertices.Where(v => v.Z > 2f).Min(v => v.Z);
         float rear = mesh.Vertices.Min(v => v.Z);
-        Assert.True(front < 2.38f, $"front face at {front}");
+        Assert.True(deepest < 2.3f, $"the front is in by only {2.4f - deepest} m");
         Assert.Equal(-2.4f, rear, 2);
         Assert.False(engine.Find("War Vehicle")!.GetComponent<CarDamage>()!.sleep);
         using var picture = new Picture(shot);
