@@ -123,7 +123,7 @@ public class VehicleBenchmarks
             handbrakeInput = 0f;
             clutchInput = 0f;
             startEngineInput = false;
-            targetGear = drivetrain!.firstGear;
+            targetGear = Drivetrain.FirstGear;
         }
     }
 }

@@ -22,7 +22,7 @@ internal sealed class Speedometer : Component
     private string[] _gears = [];
 
     protected override void OnStart() =>
-        _gears = [.. Enumerable.Range(0, Gearbox!.gearRatios.Length).Select(g => g == 0 ? "R" : g == Gearbox.neutral ? "N" : $"{g - 1}")];
+        _gears = [.. Enumerable.Range(0, Gearbox!.gearRatios.Length).Select(g => g == 0 ? "R" : g == Drivetrain.Neutral ? "N" : $"{g - 1}")];
 
     protected override void OnFrame()
     {

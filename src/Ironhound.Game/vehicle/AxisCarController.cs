@@ -10,7 +10,6 @@ public sealed class AxisCarController : VehicleController
 {
     /// <summary>The H-pattern gear buttons, in gear-number order from reverse.</summary>
     private static readonly string[] GearButtons = ["reverse", "neutral", "first", "second", "third", "fourth", "fifth", "sixth"];
-    private const int Neutral = 1;
 
     public string throttleAxis = "Throttle";
     public string brakeAxis = "Brake";
@@ -31,7 +30,7 @@ public sealed class AxisCarController : VehicleController
         clutchInput = Input.GetAxis(clutchAxis);
         startEngineInput = Input.GetButton(startEngineButton);
         // Without a gearbox there is no gear to ask for; the controller does not read it then.
-        targetGear = Neutral;
+        targetGear = Drivetrain.Neutral;
         if (drivetrain is not { } gearbox)
             return;
 
@@ -51,6 +50,6 @@ public sealed class AxisCarController : VehicleController
             if (Input.GetButton(GearButtons[gear]))
                 return gear;
         }
-        return Neutral;
+        return Drivetrain.Neutral;
     }
 }

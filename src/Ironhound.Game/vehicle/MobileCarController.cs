@@ -9,7 +9,6 @@ namespace Ironhound.Game.vehicle;
 /// </summary>
 public sealed class MobileCarController : VehicleController
 {
-    private const int Neutral = 1;
 
     public TouchButton throttleButton = new();
     public TouchButton brakeButton = new();
@@ -45,7 +44,7 @@ public sealed class MobileCarController : VehicleController
                 gearDown = true;
         }
 
-        targetGear = Neutral;
+        targetGear = Drivetrain.Neutral;
         if (drivetrain is { } gearbox)
             targetGear = gearbox.gear + (gearUp == gearDown ? 0 : gearUp ? 1 : -1);
 

@@ -62,7 +62,7 @@ public sealed class Drivetrain : Component
     public float disengageRPM = 1000f;
 
     /// <summary>Current gear number.</summary>
-    public int gear = 1;
+    public int gear = Neutral;
 
     public float rpm;
 
@@ -79,9 +79,8 @@ public sealed class Drivetrain : Component
     /// <summary>The gear being changed to, while <see cref="changingGear"/>.</summary>
     public int nextGear { get; private set; }
 
-    public int neutral => 1;
-
-    public int firstGear => 2;
+    /// <summary>Gear numbers of neutral and of first gear.</summary>
+    public const int Neutral = 1, FirstGear = 2;
 
     private float _shiftTimer;
     private float _sinceShift = float.PositiveInfinity;
@@ -199,11 +198,11 @@ public sealed class Drivetrain : Component
 
     private void AutoShift(float throttle, float wheelRpm)
     {
-        if (!automatic || shifter || changingGear || gear < firstGear || _sinceShift < AutoShiftPause)
+        if (!automatic || shifter || changingGear || gear < FirstGear || _sinceShift < AutoShiftPause)
             return;
         if (wheelRpm >= UpshiftRpm && throttle > 0.1f && gear < gearRatios.Length - 1)
             Shift(gear + 1);
-        else if (gear > firstGear && wheelRpm < shiftDownRPM && wheelRpm * gearRatios[gear - 1] / gearRatios[gear] < UpshiftRpm * 0.9f)
+        else if (gear > FirstGear && wheelRpm < shiftDownRPM && wheelRpm * gearRatios[gear - 1] / gearRatios[gear] < UpshiftRpm * 0.9f)
             Shift(gear - 1);
     }
 

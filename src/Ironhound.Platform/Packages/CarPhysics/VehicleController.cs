@@ -116,8 +116,8 @@ public abstract class VehicleController : Component
         int gear = gearbox.changingGear ? gearbox.nextGear : gearbox.gear;
         if (standing && brakeInput > 0.1f && throttleInput < 0.1f && gear != 0)
             gearbox.Shift(0);
-        else if (standing && throttleInput > 0.1f && gear < gearbox.firstGear)
-            gearbox.Shift(gearbox.firstGear);
+        else if (standing && throttleInput > 0.1f && gear < Drivetrain.FirstGear)
+            gearbox.Shift(Drivetrain.FirstGear);
         if (gear == 0)
             (throttleInput, brakeInput) = (brakeInput, throttleInput);
     }

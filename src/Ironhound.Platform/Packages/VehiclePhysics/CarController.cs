@@ -62,7 +62,7 @@ public sealed partial class CarController : VehicleController
             brakeInput = 0f;
         clutchInput = 0f;
         startEngineInput = false;
-        targetGear = drivetrain?.gear ?? 1;
+        targetGear = drivetrain?.gear ?? Drivetrain.Neutral;
     }
 
     protected internal override void OnStart()

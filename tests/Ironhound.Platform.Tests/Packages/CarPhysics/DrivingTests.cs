@@ -46,7 +46,7 @@ public class DrivingTests
         car.Throttle = 0f;
         car.Brake = 0.1f;
         host.SecondsUntil(() => car.KmH() < 15f, 30f);
-        Assert.Equal(car.Gearbox.firstGear, car.Gearbox.gear);
+        Assert.Equal(Drivetrain.FirstGear, car.Gearbox.gear);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class DrivingTests
         car.Brake = 0f;
         car.Throttle = 1f;
         host.SecondsUntil(() => car.KmH() > 5f, 10f);
-        Assert.Equal(car.Gearbox.firstGear, car.Gearbox.gear);
+        Assert.Equal(Drivetrain.FirstGear, car.Gearbox.gear);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DrivingTests
         host.RunFrames((int)(car.Gearbox.shiftTime / Step) + 1);
         Assert.Equal(3, car.Gearbox.gear);
 
-        car.Gear = car.Gearbox.neutral;
+        car.Gear = Drivetrain.Neutral;
         car.Throttle = 1f;
         host.RunFrames(150);
         Assert.Equal(1, car.Gearbox.gear);
