@@ -15,7 +15,7 @@ public class ContactShadowTests
     public void A_vehicle_casts_a_blended_patch_on_the_ground_under_it_that_rays_pass_through(string vehicle)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(MissionOneScene.Name);
+        host.Load(Missions.Number(1).SceneName);
         host.RunFrames(60);
 
         SceneObject shadow = host.Engine.Find($"{vehicle}/Contact Shadow")!;

@@ -132,7 +132,7 @@ public class TargetRouteTests
     public void The_target_car_drives_three_laps_of_its_route_without_leaving_the_road()
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(MissionOneScene.Name);
+        host.Load(Missions.Number(1).SceneName);
         SceneObject car = host.Engine.Find(Ironhound.Game.Tags.TargetName)!;
         var driver = car.GetComponent<Ironhound.Platform.Packages.VehiclePhysics.AIDriver>()!;
         Vector3[] corners = [.. driver.waypoints.Select(w => w!.Position)];

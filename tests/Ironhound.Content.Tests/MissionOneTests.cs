@@ -5,6 +5,7 @@ using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Physics;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
 using Ironhound.Tests;
@@ -16,7 +17,7 @@ public class MissionOneTests
     private static HeadlessHost Mission(ScriptedInput input)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f) { Input = input };
-        host.Load(MissionOneScene.Name);
+        host.Load(Missions.Number(1).SceneName);
         return host;
     }
 
@@ -33,7 +34,7 @@ public class MissionOneTests
 
         host.RunFrames(29);
         Assert.Equal(100f, host.Engine.Store.GetFloat(health));
-        Assert.Equal(0f, host.Engine.Store.GetFloat(MissionOneScene.CoinCounter));
+        Assert.Equal(0f, host.Engine.Store.GetFloat(Missions.Number(1).CoinCounterKey));
         host.RunFrames(2);
         Assert.True(host.Engine.Store.GetFloat(health) <= 0f);
 
@@ -41,7 +42,7 @@ public class MissionOneTests
 
         Assert.InRange(frames, 58, 64);
         Assert.True(coin.IsRemoved);
-        float coins = host.Engine.Store.GetFloat(MissionOneScene.CoinCounter);
+        float coins = host.Engine.Store.GetFloat(Missions.Number(1).CoinCounterKey);
         Assert.InRange(coins, 49f, 51f);
         Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), host.Engine.Find("HUD/Coin Score/Coins")!.GetComponent<Ironhound.Platform.UI.Text>()!.Value);
         Assert.NotNull(host.Engine.Find("Soldier 2"));
@@ -55,8 +56,8 @@ public class MissionOneTests
         var soldiers = new List<KillSoldier>();
         host.Engine.FindAll(soldiers);
 
-        int gunners = MissionOneMap.TowerPlaces.Length + MissionOneMap.RiflePlaces.Length;
-        Assert.Equal(MissionOneMap.SoldierPlaces.Length + gunners, soldiers.Count);
+        int gunners = Missions.Number(1).Map!.TowerPlaces.Count + Missions.Number(1).Map!.RiflePlaces.Count;
+        Assert.Equal(Missions.Number(1).Map!.SoldierPlaces.Count + gunners, soldiers.Count);
         Assert.Equal(soldiers.Count, soldiers.Select(s => s.SoldierHealth).Distinct().Count());
         Assert.All(soldiers, s => Assert.True(s.Owner.CompareTag(Tags.Soldier)));
         weapon1 gun = host.Engine.Find(Tags.MachineGunName)!.GetComponent<weapon1>()!;
@@ -68,7 +69,7 @@ public class MissionOneTests
     public void The_autopilot_chases_and_wrecks_the_target_and_the_tally_turns_the_time_left_into_the_best()
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(MissionOneScene.Name);
+        host.Load(Missions.Number(1).SceneName);
         host.Input = Autopilot.MissionOne(host.Engine);
 
         int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 20000);
@@ -78,13 +79,13 @@ public class MissionOneTests
         Assert.False(tally.Menu!.Interactable);
         Assert.True(host.RunUntil(_ => tally.Menu.Interactable, 2000) > 0, "the tally never finished");
 
-        float coins = host.Engine.Store.GetFloat(MissionOneScene.CoinCounter);
+        float coins = host.Engine.Store.GetFloat(Missions.Number(1).CoinCounterKey);
         Assert.True(coins > 0f);
         Assert.Equal(coins, host.Engine.Store.GetFloat(ProgressKeys.MissionBest(1)));
         Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
         Assert.True(host.Engine.Find("Game_Camera")!.ActiveInHierarchy);
         Assert.True(host.Engine.Find("Game_Camera/End Canvas/Victory")!.ActiveInHierarchy);
-        Assert.Equal(ProgressKeys.Pass, host.Engine.Store.GetString(MissionSelectScene.PassKey(1)));
+        Assert.Equal(ProgressKeys.Pass, host.Engine.Store.GetString(Missions.Number(1).PassKey));
         Assert.Empty(host.Engine.Log.Recent);
     }
 
@@ -92,7 +93,7 @@ public class MissionOneTests
     public void Parked_in_front_of_the_gunners_the_vehicle_is_shot_to_pieces_before_the_clock_runs_out()
     {
         HeadlessHost host = Mission(new ScriptedInput());
-        host.Engine.Find(WarVehicle.Name)!.Transform.Position = new System.Numerics.Vector3(0f, MissionOneMap.RoadTop, 20f);
+        host.Engine.Find(WarVehicle.Name)!.Transform.Position = new System.Numerics.Vector3(0f, Missions.Number(1).Map!.Start.Y, 20f);
         healthenemy ledger = host.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!;
 
         int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 10000);
@@ -126,7 +127,7 @@ public class MissionOneTests
         SceneObject car = host.Engine.Find(Tags.TargetName)!;
         healthenemy ledger = car.GetComponent<healthenemy>()!;
 
-        SceneObject shell = MissionOneScene.DropProjectile(host.Engine, car.Transform.Position + new System.Numerics.Vector3(0, 3f, 0), new System.Numerics.Vector3(0, -15f, 0));
+        SceneObject shell = DropProjectile(host.Engine, car.Transform.Position + new System.Numerics.Vector3(0, 3f, 0), new System.Numerics.Vector3(0, -15f, 0));
         host.RunUntil(_ => shell.IsRemoved, 60);
 
         Assert.True(shell.IsRemoved);
@@ -139,7 +140,7 @@ public class MissionOneTests
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
         host.Load(GameScenes.First);
         var player = new FlowPlayer(host.Engine,
-            [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Menu")],
+            [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (Missions.Number(1).SceneName, "Menu")],
             Autopilot.MissionOne(host.Engine));
         host.Input = player;
 
@@ -150,7 +151,7 @@ public class MissionOneTests
         ProgressStore store = host.Engine.Store;
         float best = store.GetFloat(ProgressKeys.MissionBest(1));
         Assert.True(best > 0f);
-        Assert.Equal(ProgressKeys.Pass, store.GetString(MissionSelectScene.PassKey(1)));
+        Assert.Equal(ProgressKeys.Pass, store.GetString(Missions.Number(1).PassKey));
         Assert.Equal(best, store.GetFloat(ProgressKeys.Coin_Amount));
         Assert.Empty(host.Engine.Log.Recent);
     }
@@ -160,7 +161,7 @@ public class MissionOneTests
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 0.05f);
         host.Load(GameScenes.First);
-        var player = new FlowPlayer(host.Engine, [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (MissionOneScene.Name, "Retry")]);
+        var player = new FlowPlayer(host.Engine, [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (Missions.Number(1).SceneName, "Retry")]);
         host.Input = player;
 
         int frames = host.RunUntil(_ => player.StepsDone == 3, 4000);
@@ -169,9 +170,24 @@ public class MissionOneTests
 
         // Title, missions, the mission, and the mission once more.
         Assert.Equal(4, host.Engine.LoadCount);
-        Assert.Equal(MissionOneScene.Name, host.Engine.SceneName);
+        Assert.Equal(Missions.Number(1).SceneName, host.Engine.SceneName);
         Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
-        Assert.NotEqual(ProgressKeys.Pass, host.Engine.Store.GetString(MissionSelectScene.PassKey(1)));
+        Assert.NotEqual(ProgressKeys.Pass, host.Engine.Store.GetString(Missions.Number(1).PassKey));
         Assert.Empty(host.Engine.Log.Recent);
+    }
+
+    /// <summary>A projectile that wrecks what it strikes, as the cannon's shells will.</summary>
+    private static SceneObject DropProjectile(Engine engine, System.Numerics.Vector3 at, System.Numerics.Vector3 velocity)
+    {
+        SceneObject shell = engine.CreateObject("Projectile");
+        shell.Tag = Tags.Projectile;
+        shell.Transform.Position = at;
+        shell.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
+        shell.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 20f;
+            r.Velocity = velocity;
+        });
+        return shell;
     }
 }

@@ -38,7 +38,7 @@ public class MissionSelectTests
             .At(33, f => f.SetPointer(at, false));
         host.RunFrames(5);
 
-        Assert.Equal(MissionOneScene.Name, host.Engine.SceneName);
+        Assert.Equal(Missions.Number(1).SceneName, host.Engine.SceneName);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class MissionSelectTests
     public void Winning_mission_one_opens_mission_two_on_the_next_slide_once_the_coins_reach_40(float best, bool opens)
     {
         ProgressStore store = ProgressStore.InMemory();
-        store.SetString(MissionSelectScene.PassKey(1), ProgressKeys.Pass);
+        store.SetString(Missions.Number(1).PassKey, ProgressKeys.Pass);
         store.SetFloat(ProgressKeys.MissionBest(1), best);
         HeadlessHost host = Select(store);
 

@@ -28,7 +28,7 @@ public class SceneTests
     public void Doing_nothing_in_mission_one_loses_it_on_time_after_two_and_a_half_minutes()
     {
         HeadlessHost host = Host(0.0166667f);
-        host.Load(MissionOneScene.Name);
+        host.Load(Missions.Number(1).SceneName);
         host.RunFrames(1);
         Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
 

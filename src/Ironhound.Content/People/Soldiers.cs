@@ -13,8 +13,8 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
 {
     private const float CoinHeight = 2.4f;
 
-    private static readonly Material Gold = new("Gold", Shading.Unlit) { Color = new Color(1f, 0.78f, 0.18f) };
-    private static readonly Mesh CoinMesh = Primitives.Cylinder(0.35f, 0.07f, 20);
+    private static readonly Asset<Material> Gold = new(() => new Material("Gold", Shading.Unlit) { Color = new Color(1f, 0.78f, 0.18f) });
+    private static readonly Asset<Mesh> CoinMesh = new(() => Primitives.Cylinder(0.35f, 0.07f, 20));
 
     private readonly Material _uniform = new("Uniform") { Color = new Color(0.36f, 0.33f, 0.24f) };
     private readonly Material _skin = new("Skin") { Color = new Color(0.72f, 0.55f, 0.42f) };
@@ -79,7 +79,7 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
     {
         SceneObject coin = engine.CreateObject(name);
         coin.Transform.LocalScale = new Vector3(scale);
-        SceneObject face = SceneKit.Solid(engine, "Face", CoinMesh, Gold, Vector3.Zero, parent: coin);
+        SceneObject face = SceneKit.Solid(engine, "Face", engine.Assets.Get(CoinMesh), engine.Assets.Get(Gold), Vector3.Zero, parent: coin);
         face.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         coin.AddComponent<Animator>(a => a.Add(new Spin { Target = coin.Transform, Axis = Vector3.UnitY, DegreesPerSecond = 540f, Parameter = CoinReward.FlipParameter }));
         coin.AddComponent<AudioSource>(s =>

@@ -12,9 +12,8 @@ public static class GameScenes
         var scenes = new SceneRegistry();
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
-        scenes.Register(MissionOneScene.Name, MissionOneScene.Build);
-        for (int mission = 2; mission <= 8; mission++)
-            scenes.Register(mission.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderMission.For(mission));
+        foreach (Mission mission in Missions.All)
+            scenes.Register(mission.SceneName, mission.Map is null ? PlaceholderMission.For(mission) : engine => MissionScene.Build(engine, mission));
         return scenes;
     }
 }

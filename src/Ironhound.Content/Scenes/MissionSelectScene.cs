@@ -16,15 +16,9 @@ internal static class MissionSelectScene
 {
     public const string Name = "level";
 
-    /// <summary>Total coins each mission asks for; they rise as the missions get harder.</summary>
-    internal static readonly float[] CoinNeeds = [0f, 40f, 90f, 150f, 220f, 300f, 390f, 500f];
-
     private static readonly Vector2 SlideSize = new(360, 440);
     private static readonly Vector4 SlideMargin = new(10, 30, 10, 30);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
-
-    /// <summary>The pass key mission <paramref name="mission"/> writes when won; mission 1's predecessor is "Level0".</summary>
-    public static string PassKey(int mission) => mission == 0 ? ProgressKeys.Level0 : $"Level{mission}";
 
     public static void Build(Engine engine)
     {
@@ -50,7 +44,7 @@ internal static class MissionSelectScene
 
         AudioClip click = Sounds.CoinTick;
         var slides = new List<SceneObject>();
-        for (int mission = 1; mission <= 8; mission++)
+        foreach (Mission mission in Missions.All)
             slides.Add(Slide(engine, content, mission, click));
 
         Scrollbar horizontal = Bar(engine, "Horizontal Scrollbar", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(900, 14), ScrollbarDirection.LeftToRight);
@@ -90,7 +84,7 @@ internal static class MissionSelectScene
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.
-        horizontal.Value = engine.Store.GetInt(ProgressKeys.ActiveSlide) / 7f;
+        horizontal.Value = engine.Store.GetInt(ProgressKeys.ActiveSlide) / (float)(Missions.All.Count - 1);
     }
 
     /// <summary>Three lights under the heading that blink one after another.</summary>
@@ -114,13 +108,13 @@ internal static class MissionSelectScene
         });
     }
 
-    private static SceneObject Slide(Engine engine, SceneObject content, int mission, AudioClip click)
+    private static SceneObject Slide(Engine engine, SceneObject content, Mission mission, AudioClip click)
     {
-        SceneObject slide = engine.CreateObject($"Mission {mission}", content);
+        SceneObject slide = engine.CreateObject($"Mission {mission.Number}", content);
         slide.AddComponent<RectLayout>(r => r.AnchorMin = r.AnchorMax = Vector2.Zero);
         slide.AddComponent<Image>(i => i.Color = Color.White);
         Vector2 top = new(0.5f, 1f);
-        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission.Number}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
         Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(0, -230), new Vector2(340, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleCenter);
         SceneKit.Label(engine, "Total Caption", slide, top, new Vector2(0, -262), new Vector2(340, 24), "TOTAL COINS", 16, new Color(0.4f, 0.4f, 0.44f), TextAnchor.MiddleCenter);
         Text total = SceneKit.Label(engine, "Total", slide, top, new Vector2(0, -290), new Vector2(340, 34), "", 24, new Color(0.75f, 0.55f, 0.1f), TextAnchor.MiddleCenter);
@@ -141,24 +135,24 @@ internal static class MissionSelectScene
             i.Color = new Color(0.3f, 0.85f, 0.35f);
         });
         available.SetActive(false);
-        string needs = CoinNeeds[mission - 1].ToString(CultureInfo.InvariantCulture);
-        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission - 1} first\nand gather {needs} coins");
+        string needs = mission.CoinNeed.ToString(CultureInfo.InvariantCulture);
+        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission.Number - 1} first\nand gather {needs} coins");
         SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "");
         Text need = shortOfCoins.Transform.GetChild(0).Owner.GetComponent<Text>()!;
         need.Color = Gold;
 
         level button = play.Owner.AddComponent<level>(l =>
         {
-            l.LoadLevel = mission.ToString(CultureInfo.InvariantCulture);
-            l.Level_Coins = ProgressKeys.MissionBest(mission);
-            l.Coin_Need = CoinNeeds[mission - 1];
+            l.LoadLevel = mission.SceneName;
+            l.Level_Coins = mission.BestKey;
+            l.Coin_Need = mission.CoinNeed;
             l.Button_Will_DeActive = locked;
             l.Button_Will_DeActive2 = shortOfCoins;
             l.Button_Will_Active = available;
             l.TXT_Nedd_Coins = need;
             l.TXT_score_Coins = best;
             l.TXT_Total_Coins = total;
-            l.Back_Level = PassKey(mission - 1);
+            l.Back_Level = mission.PreviousPassKey;
         });
         play.OnClick = button.Load_Level;
         return slide;

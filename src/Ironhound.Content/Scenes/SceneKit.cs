@@ -11,14 +11,14 @@ internal static class SceneKit
 {
     private const float ShadowLift = 0.04f;
 
-    private static readonly Mesh ShadowQuad = Primitives.Plane(1f, divisions: 1);
+    private static readonly Asset<Mesh> ShadowQuad = new(() => Primitives.Plane(1f, divisions: 1));
 
     // Blended over the ground by alpha: it darkens what is under it and, fogged, fades with it.
-    private static readonly Material ShadowMaterial = new("Contact Shadow", Shading.Transparent)
+    private static readonly Asset<Material> ShadowMaterial = new(() => new Material("Contact Shadow", Shading.Transparent)
     {
         Color = new Color(0f, 0f, 0f, 0.7f),
         MainTexture = SoftPatch(64),
-    };
+    });
 
     public static SceneObject Solid(Engine engine, string name, Mesh mesh, Material material, Vector3 position,
         Vector3? scale = null, SceneObject? parent = null)
@@ -56,7 +56,7 @@ internal static class SceneKit
     /// <param name="ground">The ground under the vehicle at rest, in the vehicle's frame.</param>
     /// <param name="footprint">Width and length, a little more than the body's.</param>
     public static SceneObject ContactShadow(Engine engine, SceneObject vehicle, Vector3 ground, Vector2 footprint) =>
-        Solid(engine, "Contact Shadow", ShadowQuad, ShadowMaterial, ground + new Vector3(0f, ShadowLift, 0f),
+        Solid(engine, "Contact Shadow", engine.Assets.Get(ShadowQuad), engine.Assets.Get(ShadowMaterial), ground + new Vector3(0f, ShadowLift, 0f),
             new Vector3(footprint.X, 1f, footprint.Y), vehicle);
 
     /// <summary>White, solid over a rounded-square middle and fading smoothly to clear before the rim.</summary>

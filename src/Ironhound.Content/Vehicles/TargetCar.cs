@@ -32,20 +32,21 @@ internal static class TargetCar
 
     private const float RouteSpeed = 13f;
 
-    public static readonly Texture2D CleanPaint = Textures.Paint(128, new Color(0.74f, 0.07f, 0.05f), new Color(0.95f, 0.92f, 0.85f));
-    public static readonly Texture2D BurnedPaint = Textures.Burned(128);
-    public static readonly Texture2D CleanNormals = Textures.Normals(32, 0f);
-    public static readonly Texture2D BurnedNormals = Textures.Normals(32, 0.8f);
-    public static readonly Texture2D CleanTyre = Textures.Tyre(64, burned: false);
-    public static readonly Texture2D BurnedTyre = Textures.Tyre(64, burned: true);
+    public static readonly Asset<Texture2D> CleanPaint = new(() => Textures.Paint(128, new Color(0.74f, 0.07f, 0.05f), new Color(0.95f, 0.92f, 0.85f)));
+    public static readonly Asset<Texture2D> BurnedPaint = new(() => Textures.Burned(128));
+    public static readonly Asset<Texture2D> CleanNormals = new(() => Textures.Normals(32, 0f));
+    public static readonly Asset<Texture2D> BurnedNormals = new(() => Textures.Normals(32, 0.8f));
+    public static readonly Asset<Texture2D> CleanTyre = new(() => Textures.Tyre(64, burned: false));
+    public static readonly Asset<Texture2D> BurnedTyre = new(() => Textures.Tyre(64, burned: true));
 
-    // Shared across loads like any material asset: the ledger sets their clean look at every mission start.
-    private static readonly Material BodyMaterial = new("Target Paint");
-    private static readonly Material SeatMaterial = new("Target Seat") { Color = new Color(0.55f, 0.12f, 0.08f) };
-    private static readonly Material TyreMaterial = new("Target Tyre");
+    // Kept across loads like any shared material: the ledger sets their clean look at every mission start.
+    private static readonly Asset<Material> BodyPaint = new(() => new Material("Target Paint"));
+    private static readonly Asset<Material> SeatCloth = new(() => new Material("Target Seat") { Color = new Color(0.55f, 0.12f, 0.08f) });
+    private static readonly Asset<Material> TyreRubber = new(() => new Material("Target Tyre"));
 
     public static TargetCarParts Build(Engine engine, Transform[] route, AudioMixerGroup effects)
     {
+        Material body = engine.Assets.Get(BodyPaint), seat = engine.Assets.Get(SeatCloth), tyre = engine.Assets.Get(TyreRubber);
         Vector3 start = route[0].Position;
         Vector3 heading = route[1].Position - start;
         SceneObject car = engine.CreateObject(Tags.TargetName);
@@ -61,7 +62,7 @@ internal static class TargetCar
         SceneObject centre = engine.CreateObject("Centre Of Mass", car);
         centre.Transform.LocalPosition = new Vector3(0, -0.35f, 0.1f);
         car.AddComponent<VehicleDynamics>(d => d.centerOfMass = centre.Transform);
-        Wheels(engine, car);
+        Wheels(engine, car, tyre);
         SceneKit.ContactShadow(engine, car, new Vector3(0, -RideHeight, 0), new Vector2(2.5f, 5f));
         car.AddComponent<Drivetrain>();
         car.AddComponent<CarController>();
@@ -80,13 +81,13 @@ internal static class TargetCar
         var skin = new Material("Target Skin") { Color = new Color(0.7f, 0.52f, 0.4f) };
         var charred = new Material("Charred") { Color = new Color(0.08f, 0.07f, 0.07f) };
         Mesh box = Primitives.Box();
-        SceneKit.Solid(engine, "Body", box, BodyMaterial, new Vector3(0, -0.15f, 0), new Vector3(1.9f, 0.6f, 4.3f), car);
-        SceneKit.Solid(engine, "Bonnet", box, BodyMaterial, new Vector3(0, 0.2f, 1.3f), new Vector3(1.8f, 0.15f, 1.5f), car);
+        SceneKit.Solid(engine, "Body", box, body, new Vector3(0, -0.15f, 0), new Vector3(1.9f, 0.6f, 4.3f), car);
+        SceneKit.Solid(engine, "Bonnet", box, body, new Vector3(0, 0.2f, 1.3f), new Vector3(1.8f, 0.15f, 1.5f), car);
         SceneKit.Solid(engine, "Windscreen", box, trim, new Vector3(0, 0.42f, 0.45f), new Vector3(1.6f, 0.4f, 0.06f), car);
         foreach (float x in new[] { -0.42f, 0.42f })
         {
-            SceneKit.Solid(engine, "Seat", box, SeatMaterial, new Vector3(x, 0.25f, -0.35f), new Vector3(0.55f, 0.2f, 0.6f), car);
-            SceneKit.Solid(engine, "Seat Back", box, SeatMaterial, new Vector3(x, 0.55f, -0.68f), new Vector3(0.55f, 0.6f, 0.12f), car);
+            SceneKit.Solid(engine, "Seat", box, seat, new Vector3(x, 0.25f, -0.35f), new Vector3(0.55f, 0.2f, 0.6f), car);
+            SceneKit.Solid(engine, "Seat Back", box, seat, new Vector3(x, 0.55f, -0.68f), new Vector3(0.55f, 0.6f, 0.12f), car);
         }
 
         Mesh head = Primitives.Sphere(0.5f, 10, 8);
@@ -99,16 +100,16 @@ internal static class TargetCar
         ParticleEmitter[] fire = [Fire(engine, dead), Smoke(engine, dead)];
         ParticleEmitter[] explosion = [Blast(engine, dead)];
         dead.SetActive(false);
-        return new TargetCarParts(car, BodyMaterial, SeatMaterial, TyreMaterial, driver, dead, gunner, fire, explosion);
+        return new TargetCarParts(car, body, seat, tyre, driver, dead, gunner, fire, explosion);
     }
 
     /// <summary>Sports-car struts and a rear-wheel drive: firm springs, quick steering, the handbrake on the rear.</summary>
-    private static void Wheels(Engine engine, SceneObject car)
+    private static void Wheels(Engine engine, SceneObject car, Material rubber)
     {
         const float radius = 0.36f, travel = 0.18f, sag = 0.07f;
         Mesh tyre = Primitives.Cylinder(radius, 0.3f, 14);
         Wheel Corner(float x, float z) =>
-            SceneKit.Wheel(engine, "Wheel", car, new Vector3(x, -RideHeight + radius + travel - sag, z), tyre, TyreMaterial, radius, mass: 25f);
+            SceneKit.Wheel(engine, "Wheel", car, new Vector3(x, -RideHeight + radius + travel - sag, z), tyre, rubber, radius, mass: 25f);
         Axle Strut(Wheel left, Wheel right) => new()
         {
             leftWheel = left,

@@ -23,11 +23,10 @@ internal static class WarVehicle
 
     private static readonly Vector3 AimDirection = Vector3.Normalize(new Vector3(-1f, 0.08f, 0f));
 
-    // Shared like any material asset.
-    private static readonly Material Paint = new("Olive") { Color = new Color(0.34f, 0.37f, 0.22f) };
-    private static readonly Material Steel = new("Gunmetal") { Color = new Color(0.16f, 0.17f, 0.18f) };
-    private static readonly Material Rubber = new("Tyre") { Color = new Color(0.07f, 0.07f, 0.07f) };
-    private static readonly Material Glass = new("Glass") { Color = new Color(0.12f, 0.16f, 0.2f) };
+    private static readonly Asset<Material> Paint = Paints.Plain("Olive", new Color(0.34f, 0.37f, 0.22f));
+    private static readonly Asset<Material> Steel = Paints.Plain("Gunmetal", new Color(0.16f, 0.17f, 0.18f));
+    private static readonly Asset<Material> Rubber = Paints.Plain("Tyre", new Color(0.07f, 0.07f, 0.07f));
+    private static readonly Asset<Material> Glass = Paints.Plain("Glass", new Color(0.12f, 0.16f, 0.2f));
 
     /// <summary>Metres of travel of each suspension strut; at rest the spring sits <see cref="Sag"/> in.</summary>
     private const float Travel = 0.25f;
@@ -63,20 +62,21 @@ internal static class WarVehicle
 
         SceneKit.ContactShadow(engine, vehicle, Vector3.Zero, new Vector2(2.9f, 5.5f));
 
+        Material paint = engine.Assets.Get(Paint), steel = engine.Assets.Get(Steel), glass = engine.Assets.Get(Glass), rubber = engine.Assets.Get(Rubber);
         SceneObject body = engine.CreateObject("Body", vehicle);
         body.Tag = Tags.Body;
         // Panels in true size and finely divided: a dent is measured in metres and needs vertices to bend.
         SceneObject[] panels =
         [
-            SceneKit.Solid(engine, "Hull", Primitives.Box(new Vector3(2.3f, 0.9f, 4.8f), divisions: 8), Paint, new Vector3(0, 0.95f, 0), parent: body),
-            SceneKit.Solid(engine, "Cab", Primitives.Box(new Vector3(2.0f, 0.6f, 2.4f), divisions: 5), Paint, new Vector3(0, 1.65f, -0.3f), parent: body),
-            SceneKit.Solid(engine, "Windscreen", Primitives.Box(new Vector3(1.8f, 0.45f, 0.05f), divisions: 3), Glass, new Vector3(0, 1.65f, 0.92f), parent: body),
-            SceneKit.Solid(engine, "Bumper", Primitives.Box(new Vector3(2.4f, 0.3f, 0.2f), divisions: 4), Steel, new Vector3(0, 0.6f, 2.45f), parent: body),
+            SceneKit.Solid(engine, "Hull", Primitives.Box(new Vector3(2.3f, 0.9f, 4.8f), divisions: 8), paint, new Vector3(0, 0.95f, 0), parent: body),
+            SceneKit.Solid(engine, "Cab", Primitives.Box(new Vector3(2.0f, 0.6f, 2.4f), divisions: 5), paint, new Vector3(0, 1.65f, -0.3f), parent: body),
+            SceneKit.Solid(engine, "Windscreen", Primitives.Box(new Vector3(1.8f, 0.45f, 0.05f), divisions: 3), glass, new Vector3(0, 1.65f, 0.92f), parent: body),
+            SceneKit.Solid(engine, "Bumper", Primitives.Box(new Vector3(2.4f, 0.3f, 0.2f), divisions: 4), steel, new Vector3(0, 0.6f, 2.45f), parent: body),
         ];
 
         Mesh wheelMesh = Primitives.Cylinder(WheelRadius, 0.4f, 16);
         Wheel Corner(string name, float x, float z) =>
-            SceneKit.Wheel(engine, "Wheel " + name, vehicle, new Vector3(x, WheelRadius + Travel - Sag, z), wheelMesh, Rubber, WheelRadius, mass: 35f);
+            SceneKit.Wheel(engine, "Wheel " + name, vehicle, new Vector3(x, WheelRadius + Travel - Sag, z), wheelMesh, rubber, WheelRadius, mass: 35f);
         Wheel fl = Corner("FL", -1.2f, 1.55f), fr = Corner("FR", 1.2f, 1.55f);
         Wheel rl = Corner("RL", -1.2f, -1.55f), rr = Corner("RR", 1.2f, -1.55f);
         vehicle.AddComponent<Axles>(a =>
@@ -139,8 +139,9 @@ internal static class WarVehicle
             SceneKit.Solid(engine, "Lamp", box, lamp, new Vector3(x, 1.05f, 2.41f), new Vector3(0.4f, 0.2f, 0.02f), headlights);
         headlights.SetActive(false);
 
-        SceneObject ring = SceneKit.Solid(engine, "Turret Ring", Primitives.Cylinder(0.55f, 0.2f, 20), Steel, new Vector3(0, 2.05f, -0.3f), parent: vehicle);
-        weapon1 gun = MachineGun(engine, vehicle, ring.Transform.LocalPosition + new Vector3(0, 0.35f, 0), Steel, mix, effects, crossHair);
+        Material steel = engine.Assets.Get(Steel);
+        SceneObject ring = SceneKit.Solid(engine, "Turret Ring", Primitives.Cylinder(0.55f, 0.2f, 20), steel, new Vector3(0, 2.05f, -0.3f), parent: vehicle);
+        weapon1 gun = MachineGun(engine, vehicle, ring.Transform.LocalPosition + new Vector3(0, 0.35f, 0), steel, mix, effects, crossHair);
         return new WarVehicleParts(vehicle, gun, headlights);
     }
 

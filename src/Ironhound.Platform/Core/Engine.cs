@@ -50,6 +50,9 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>Materials, textures and meshes the scenes share; this engine's own, kept across scene loads.</summary>
+    public AssetStore Assets { get; } = new();
+
     /// <summary>Ambient light and fog of the running scene; fresh with every scene load.</summary>
     public RenderSettings RenderSettings { get; private set; } = new();
 

@@ -46,8 +46,11 @@ internal sealed class Autopilot : IInputSource
     private float _backingSteer;
 
     /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
-    public static Autopilot MissionOne(Engine engine) =>
-        new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, Content.MissionOneMap.EntryPath, Content.MissionOneMap.RouteCorners);
+    public static Autopilot MissionOne(Engine engine)
+    {
+        Content.MapLayout map = Content.Missions.Number(1).Map!;
+        return new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], [.. map.Route]);
+    }
 
     public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop)
     {

@@ -1,42 +1,30 @@
 using System.Numerics;
-using Ironhound.Game;
 using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
-using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
 namespace Ironhound.Content;
 
 /// <summary>
-/// Mission 1: the war vehicle starts down an approach road to the loop the target car laps; soldiers
-/// line the way and gunners fire from the village and its towers.
+/// Builds a mission from its row and map: the war vehicle starts down an approach road to the loop the
+/// target car laps; soldiers line the way and gunners fire from the village and its towers.
 /// </summary>
-internal static class MissionOneScene
+internal static class MissionScene
 {
-    public const string Name = "1";
-
-    /// <summary>The mission coin counter's key.</summary>
-    public const string CoinCounter = "Level1_Coins";
-
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, Mission mission)
     {
-        engine.RenderSettings.AmbientColor = new Color(0.38f, 0.40f, 0.45f);
-        engine.RenderSettings.Fog = true;
-        engine.RenderSettings.FogColor = new Color(0.62f, 0.70f, 0.80f);
-        engine.RenderSettings.FogDensity = 0.006f;
-        SceneKit.Sun(engine, new Vector3(50, 30, 0), new Color(1f, 0.96f, 0.88f));
-
-        MissionOneMap.Build(engine);
+        MapLayout map = mission.Map ?? throw new ArgumentException($"mission {mission.Number} has no map yet", nameof(mission));
+        MapBuilder.Build(engine, map);
 
         var mix = new MissionMix(engine);
         var effects = new ImpactEffects(engine);
         Hud hud = Hud.Build(engine);
-        WarVehicleParts player = WarVehicle.Build(engine, MissionOneMap.Start, MissionOneMap.StartYaw, mix, effects, hud.CrossHair);
+        WarVehicleParts player = WarVehicle.Build(engine, map.Start, map.StartYaw, mix, effects, hud.CrossHair);
         player.Vehicle.AddComponent<Speedometer>(s =>
         {
             s.Vehicle = player.Vehicle.GetComponent<AxisCarController>();
@@ -44,46 +32,30 @@ internal static class MissionOneScene
             s.SpeedText = hud.Speed;
             s.GearText = hud.Gear;
         });
-        var soldiers = new Soldiers(engine, mix, CoinCounter);
-        foreach (Vector3 at in MissionOneMap.SoldierPlaces)
-            soldiers.Add(at, MissionOneMap.Start);
+        var soldiers = new Soldiers(engine, mix, mission.CoinCounterKey);
+        foreach (Vector3 at in map.SoldierPlaces)
+            soldiers.Add(at, map.Start);
         var gunners = new Gunners(engine, soldiers, player.Vehicle, mix);
-        foreach (Vector3 at in MissionOneMap.TowerPlaces)
-            gunners.HeavyGunner(at + new Vector3(0f, MissionOneMap.TowerHeight, 0f));
-        foreach (Vector3 at in MissionOneMap.RiflePlaces)
+        foreach (Vector3 at in map.TowerPlaces)
+            gunners.HeavyGunner(at + new Vector3(0f, map.TowerHeight, 0f));
+        foreach (Vector3 at in map.RiflePlaces)
             gunners.Rifleman(at);
 
-        TargetCarParts target = TargetCar.Build(engine, Route(engine), mix.Impacts);
-        (SceneObject endCamera, Button menu) = EndCamera(engine, player, target.Car);
+        TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), mix.Impacts);
+        (SceneObject endCamera, Button menu) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud);
-        Ledger(engine, target, hud, endCamera, menu, mix);
+        Ledger(engine, mission, target, hud, endCamera, menu, mix);
         engine.CreateObject("Mission").AddComponent<SlowMotion>();
     }
 
-    /// <summary>Drops a projectile that wrecks what it strikes, as the cannon's shells will.</summary>
-    internal static SceneObject DropProjectile(Engine engine, Vector3 at, Vector3 velocity)
-    {
-        SceneObject shell = engine.CreateObject("Projectile");
-        shell.Tag = Tags.Projectile;
-        shell.Transform.Position = at;
-        shell.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
-        shell.AddComponent<Rigidbody>(r =>
-        {
-            r.Mass = 20f;
-            r.Velocity = velocity;
-        });
-        return shell;
-    }
-
     /// <summary>The target's ledger with the clock and the tally beside it on the car, as they work together.</summary>
-    private static void Ledger(Engine engine, TargetCarParts target, Hud hud, SceneObject endCamera, Button menu, MissionMix mix)
+    private static void Ledger(Engine engine, Mission mission, TargetCarParts target, Hud hud, SceneObject endCamera, Button menu, MissionMix mix)
     {
         SceneObject car = target.Car;
         car.AddComponent<clocking>(c =>
         {
             c.FillClock = hud.ClockFace;
-            // Two and a half minutes: enough to deal with the gunners and run the car down.
-            c.AmountTime = 7500f;
+            c.AmountTime = mission.ClockSteps;
             c.Game_Camera = endCamera;
         });
         var counting = car.AddComponent<AudioSource>(s =>
@@ -93,8 +65,8 @@ internal static class MissionOneScene
         });
         car.AddComponent<Score>(s =>
         {
-            s.Coin_Level = CoinCounter;
-            s.Coin_Level_Max = ProgressKeys.MissionBest(1);
+            s.Coin_Level = mission.CoinCounterKey;
+            s.Coin_Level_Max = mission.BestKey;
             s.Score_Text = hud.Coins;
             s.Coin_Score = hud.CoinGroup;
             s.Coins_Lerp_Target = hud.CoinTarget;
@@ -126,12 +98,12 @@ internal static class MissionOneScene
             h.MatBody = target.Body;
             h.MatSeat = target.Seat;
             h.MatTire = target.Tyre;
-            h.FirstTexture = TargetCar.CleanPaint;
-            h.BurnedTexture = TargetCar.BurnedPaint;
-            h.FirstTextureNor = TargetCar.CleanNormals;
-            h.BurnedTextureNor = TargetCar.BurnedNormals;
-            h.FirstTireTexture = TargetCar.CleanTyre;
-            h.BurnedTireTexture = TargetCar.BurnedTyre;
+            h.FirstTexture = engine.Assets.Get(TargetCar.CleanPaint);
+            h.BurnedTexture = engine.Assets.Get(TargetCar.BurnedPaint);
+            h.FirstTextureNor = engine.Assets.Get(TargetCar.CleanNormals);
+            h.BurnedTextureNor = engine.Assets.Get(TargetCar.BurnedNormals);
+            h.FirstTireTexture = engine.Assets.Get(TargetCar.CleanTyre);
+            h.BurnedTireTexture = engine.Assets.Get(TargetCar.BurnedTyre);
             h.coin = coin;
             h.SnapShot_Coin = mix.Coin;
             h.SnapShot_InCar = mix.InCar;
@@ -144,12 +116,11 @@ internal static class MissionOneScene
         });
     }
 
-    private static Transform[] Route(Engine engine)
+    private static Transform[] Route(Engine engine, IReadOnlyList<Vector3> corners)
     {
         SceneObject route = engine.CreateObject("Route");
-        Vector3[] corners = MissionOneMap.RouteCorners;
-        var points = new Transform[corners.Length];
-        for (int i = 0; i < corners.Length; i++)
+        var points = new Transform[corners.Count];
+        for (int i = 0; i < corners.Count; i++)
         {
             SceneObject p = engine.CreateObject($"Waypoint {i + 1}", route);
             p.Transform.Position = corners[i];
@@ -162,13 +133,13 @@ internal static class MissionOneScene
     /// The end camera: it flies from the gun's view to a high shot over the loop on a victory, or to
     /// the outside view's pose on a loss, and carries both end screens, their buttons and the light switch.
     /// </summary>
-    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine, WarVehicleParts player, SceneObject target)
+    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine, Mission mission, WarVehicleParts player, SceneObject target)
     {
         SceneObject endCamera = engine.CreateObject("Game_Camera");
         Camera camera = endCamera.AddComponent<Camera>(c => c.Depth = 1f);
         endCamera.AddComponent<AudioListener>();
         SceneObject canvas = SceneKit.Canvas(engine, "End Canvas", sortOrder: 1, parent: endCamera);
-        var gameOver = canvas.AddComponent<GameOver>(g => g.LoadLevel = Name);
+        var gameOver = canvas.AddComponent<GameOver>(g => g.LoadLevel = mission.SceneName);
         canvas.AddComponent<FocusNavigator>();
 
         SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
@@ -188,11 +159,11 @@ internal static class MissionOneScene
         victory.SetActive(false);
 
         Button lights = SceneKit.TextButton(engine, "Lights", canvas, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(72, 72), "");
-        lights.Owner.GetComponent<Image>()!.Texture = LightsOff;
+        lights.Owner.GetComponent<Image>()!.Texture = engine.Assets.Get(LightsOff);
         gameOver.Light = lights.Owner;
         gameOver.Car_Light = player.Headlights;
-        gameOver.Light_Befor = LightsOff;
-        gameOver.Light_After = LightsOn;
+        gameOver.Light_Befor = engine.Assets.Get(LightsOff);
+        gameOver.Light_After = engine.Assets.Get(LightsOn);
         lights.OnClick = gameOver.Lighting;
 
         // The victory shots keep their places beside the target, wherever on the loop it is wrecked.
@@ -219,14 +190,14 @@ internal static class MissionOneScene
             m.CS2 = victory;
             m.W_Vehicle = player.Vehicle;
             m.ToLook = target.Transform;
-            m.Current_Level = MissionSelectScene.PassKey(1);
+            m.Current_Level = mission.PassKey;
         });
         endCamera.SetActive(false);
         return (endCamera, menu);
     }
 
-    private static readonly Texture2D LightsOff = Textures.Disc(64);
-    private static readonly Texture2D LightsOn = Textures.Ring(64, 10);
+    private static readonly Asset<Texture2D> LightsOff = new(() => Textures.Disc(64));
+    private static readonly Asset<Texture2D> LightsOn = new(() => Textures.Ring(64, 10));
 
     /// <summary>A hint that bobs on the screen for the first seconds of the mission.</summary>
     private static void Guide(Engine engine, Hud hud)
