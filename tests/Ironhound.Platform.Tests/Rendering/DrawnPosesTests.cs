@@ -21,8 +21,7 @@ public class DrawnPosesTests
     {
         SceneObject part = null!;
         Camera cam = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("glide", e =>
+        HeadlessHost host = TestScene.Host(e =>
         {
             SceneObject body = e.CreateObject("Body");
             body.Transform.Position = Start;
@@ -37,9 +36,7 @@ public class DrawnPosesTests
             part.Transform.LocalPosition = Offset;
             SceneObject eye = e.CreateObject("Chase Camera");
             cam = eye.AddComponent<Camera>(c => c.RidesWith = body.Transform);
-        });
-        var host = new HeadlessHost(scenes, frameTime: 1f / 60f);
-        host.Load("glide");
+        }, frameTime: 1f / 60f);
         child = part;
         chaser = cam;
         return host;
