@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Ironhound.Bench;
 
@@ -33,10 +34,8 @@ public class VehicleBenchmarks
         _cars = Host(e => Grid(e, position => Car(e, position)));
         _bodies = Host(e => Grid(e, position => Body(e, position)));
         _awakeBodies = Host(e => Grid(e, position => Body(e, position)));
-        var rigidbodies = new List<Rigidbody>();
-        _awakeBodies.Engine.FindAll(rigidbodies);
-        foreach (Rigidbody rb in rigidbodies)
-            rb.Body!.Native.DeactivationTime = TimeSpan.MaxValue;
+        foreach (JitterBody body in _awakeBodies.Engine.Physics.Native.RigidBodies)
+            body.DeactivationTime = TimeSpan.MaxValue;
         foreach (HeadlessHost host in new[] { _cars, _bodies, _awakeBodies })
             host.RunFrames((int)(2f / Step));
         var drivers = new List<SteadyDriver>();

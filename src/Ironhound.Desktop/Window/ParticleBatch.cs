@@ -60,7 +60,7 @@ internal sealed class ParticleBatch : IDisposable
     /// Draws the particles one camera sees, facing its drawn pose; call inside its 3D pass, after the opaque meshes.
     /// Particles that ride with their emitter ride with its body's drawn pose too.
     /// </summary>
-    public void Draw(Camera camera, Matrix4x4 view, BodyPoses poses, GpuResources gpu)
+    public void Draw(Camera camera, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
     {
         _eye = view.Translation;
         _inView.Clear();
@@ -98,7 +98,7 @@ internal sealed class ParticleBatch : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, BodyPoses poses, GpuResources gpu)
+    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
     {
         unsafe
         {
@@ -113,7 +113,7 @@ internal sealed class ParticleBatch : IDisposable
             if (e.Additive != kind.Additive || (e.Texture ?? _dot) != kind.Texture)
                 continue;
             float stretch = e.StretchWithVelocity;
-            Matrix4x4? correction = e.WorldSpace ? null : poses.For(e.Transform);
+            Matrix4x4? correction = e.WorldSpace ? null : poses.CorrectionOf(e.Transform);
             foreach (Particle p in e.Particles)
             {
                 Vector3 at = p.Position, velocity = p.Velocity;

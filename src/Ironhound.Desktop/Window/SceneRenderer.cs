@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly GpuResources _gpu;
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
-    private readonly BodyPoses _poses = new();
+    private readonly DrawnPoses _poses = new();
     private readonly Shader _radialShader;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -135,7 +135,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
             {
                 Matrix4x4 world = r.Transform.LocalToWorld;
-                if (_poses.For(r.Transform) is { } correction)
+                if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
                 _batches.Add(mesh, material, Handedness.ToRenderer(world));
             }

@@ -2,13 +2,15 @@ using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Game.vehicle;
 
 /// <summary>
 /// Places its camera relative to a vehicle: a damped chase view, a pointer orbit with zoom, a view fixed
 /// to the vehicle (optionally swaying with its accelerations) or an overhead map view. It moves the camera
-/// in the late step, after every vehicle has moved, and works out the sway in the physics step.
+/// in the late step, after every vehicle has moved, and works out the sway in the physics step. While enabled
+/// with a target its camera rides with that target, so it is drawn with the vehicle as drawn.
 /// </summary>
 public sealed class CarCameras : Component
 {
@@ -111,8 +113,14 @@ public sealed class CarCameras : Component
             cardynamics = target.Owner.GetComponent<VehicleDynamics>();
     }
 
+    protected override void OnEnable() => RideWithTarget();
+
+    protected override void OnDisable() => RideWith(null);
+
     protected override void OnLateFrame()
     {
+        // Game code may swap or remove the target at any time.
+        RideWithTarget();
         if (!Present(target))
             return;
         Transform cam = myTransform!;
@@ -149,6 +157,14 @@ public sealed class CarCameras : Component
         deltaMovement.Y = Math.Clamp(deltaMovement.Y, -MaxSwayUp, MaxSwayUp);
         deltaMovement.X = Math.Clamp(deltaMovement.X, -MaxSwaySideways, MaxSwaySideways);
         deltaPitchAngle = Math.Clamp((deltaMovement.Y - deltaMovement.Z) * SwayPitchPerUnit, -MaxSwayPitch, MaxSwayPitch);
+    }
+
+    private void RideWithTarget() => RideWith(Present(target) ? target : null);
+
+    private void RideWith(Transform? vehicle)
+    {
+        if (GetComponent<Camera>() is { } camera)
+            camera.RidesWith = vehicle;
     }
 
     private static bool Present([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Transform? t) => t is not null && !t.Owner.IsRemoved;

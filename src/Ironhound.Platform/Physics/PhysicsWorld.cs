@@ -47,7 +47,8 @@ public sealed class PhysicsWorld
         _callbacks = new PhysicsCallbacks(engine);
     }
 
-    internal World Native { get; }
+    /// <summary>The Jitter2 world underneath, to measure this layer against; what is changed through it bypasses the scene.</summary>
+    public World Native { get; }
 
     internal CollisionFilter Filter { get; } = new();
 

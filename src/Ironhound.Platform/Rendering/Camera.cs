@@ -12,6 +12,8 @@ public enum CameraClear
 /// <summary>A view into the scene. Enabled cameras draw in order of <see cref="Depth"/>, lowest first.</summary>
 public sealed class Camera : Component
 {
+    private Transform? _ridesWith;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -29,4 +31,14 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = ~0;
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>
+    /// The object this camera follows from outside (a chase view), so it is drawn moving with that object's
+    /// drawn pose rather than shaking against it; null when it follows nothing, and once that object is removed.
+    /// </summary>
+    public Transform? RidesWith
+    {
+        get => _ridesWith is { Owner.IsRemoved: false } ridden ? ridden : null;
+        set => _ridesWith = value;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
 using Mode = Ironhound.Game.vehicle.CarCameras.Cameras;
 
 namespace Ironhound.Game.Tests.vehicle;
@@ -252,5 +253,35 @@ public class CarCamerasTests
         Assert.Equal(rotation, rig.Camera.Rotation);
         Assert.Equal(distance, rig.Cameras.distance);
         Assert.DoesNotContain(rig.Host.Engine.Log.Recent, line => line.Contains("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Its_camera_rides_with_the_target_only_while_it_is_enabled_and_the_target_is_there()
+    {
+        Camera camera = null!;
+        var rig = new CameraRig(Mode.SmoothLookAt, placeCamera: t => camera = t.Owner.AddComponent<Camera>());
+        var journal = new List<string>();
+        void Note(string moment) => journal.Add($"{moment}: {camera.RidesWith?.Owner.Name ?? "nothing"}");
+
+        rig.RunFrames(1);
+        Note("chasing");
+        rig.Cameras.Enabled = false;
+        Note("disabled");
+        rig.Cameras.Enabled = true;
+        Note("enabled again");
+        rig.Cameras.target = null;
+        rig.RunFrames(1);
+        Note("target dropped");
+        rig.Cameras.target = rig.Car.Transform;
+        rig.RunFrames(1);
+        Note("target back");
+        rig.Host.Engine.RemoveNow(rig.Car);
+        Note("target removed");
+
+        Assert.Equal(
+        [
+            "chasing: Car", "disabled: nothing", "enabled again: Car", "target dropped: nothing", "target back: Car",
+            "target removed: nothing",
+        ], journal);
     }
 }

@@ -1,24 +1,23 @@
 using System.Numerics;
-using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
-using Camera = Ironhound.Platform.Rendering.Camera;
-using Transform = Ironhound.Platform.Core.Transform;
 
-namespace Ironhound.Desktop.Window;
+namespace Ironhound.Platform.Rendering;
 
 /// <summary>
 /// Where a frame draws moving bodies: steps come at their own rate, not once a frame, so each body is drawn
 /// between its pose before the latest step and its current one, by the share of the next step already
-/// elapsed. The game keeps the simulated poses; only the picture moves.
+/// elapsed. The game keeps the simulated poses; only the picture moves. A renderer keeps one and calls
+/// <see cref="Begin"/> once a frame before it draws.
 /// </summary>
-internal sealed class BodyPoses
+public sealed class DrawnPoses
 {
     private readonly List<Rigidbody> _bodies = [];
     // Every simulated body's object, with what moves its tree to the drawn pose; null where it is drawn as it is.
     private readonly Dictionary<Transform, Matrix4x4?> _corrections = [];
     private bool _anyCorrected;
 
+    /// <summary>Works out this frame's drawn poses from the engine's bodies and how far it is toward the next step.</summary>
     public void Begin(Engine engine)
     {
         _corrections.Clear();
@@ -42,14 +41,11 @@ internal sealed class BodyPoses
         }
     }
 
-    /// <summary>Takes what sits on a body at its simulated pose to the same place on the body drawn elsewhere.</summary>
-    public static Matrix4x4 Correction(Vector3 position, Quaternion rotation, Vector3 drawnPosition, Quaternion drawnRotation) =>
-        Matrix4x4.CreateTranslation(-position)
-        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation) * drawnRotation)
-        * Matrix4x4.CreateTranslation(drawnPosition);
-
-    /// <summary>The correction of the nearest simulated body holding the object (itself included); none if there is none, or it is drawn as it is.</summary>
-    public Matrix4x4? For(Transform t)
+    /// <summary>
+    /// What to apply after an object's world matrix to draw it where its body is drawn: the correction of the
+    /// nearest simulated body holding it (itself included); none if there is none, or it is drawn as it is.
+    /// </summary>
+    public Matrix4x4? CorrectionOf(Transform t)
     {
         if (!_anyCorrected)
             return null;
@@ -62,16 +58,22 @@ internal sealed class BodyPoses
     }
 
     /// <summary>
-    /// The camera's drawn pose (rotation and place, no scale). A camera that chases a vehicle from outside
-    /// rides with that vehicle's correction: placed from the simulated pose, it would shake against the drawn one.
+    /// The camera's drawn pose (rotation and place, no scale). A camera that rides with an object from outside
+    /// takes that object's correction: placed from the simulated pose, it would shake against the drawn one.
     /// </summary>
     public Matrix4x4 CameraPose(Camera camera)
     {
         Transform t = camera.Transform;
         Matrix4x4 pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        Matrix4x4? correction = For(t);
-        if (correction is null && camera.GetComponent<CarCameras>() is { Enabled: true, target: { } target } && !target.Owner.IsRemoved)
-            correction = For(target);
+        Matrix4x4? correction = CorrectionOf(t);
+        if (correction is null && camera.RidesWith is { } ridden)
+            correction = CorrectionOf(ridden);
         return correction is { } c ? pose * c : pose;
     }
+
+    /// <summary>Takes what sits on a body at its simulated pose to the same place on the body drawn elsewhere.</summary>
+    private static Matrix4x4 Correction(Vector3 position, Quaternion rotation, Vector3 drawnPosition, Quaternion drawnRotation) =>
+        Matrix4x4.CreateTranslation(-position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation) * drawnRotation)
+        * Matrix4x4.CreateTranslation(drawnPosition);
 }
