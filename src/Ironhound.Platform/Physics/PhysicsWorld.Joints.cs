@@ -1,4 +1,3 @@
-using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -29,6 +28,25 @@ public sealed partial class PhysicsWorld
         joint.BodyA = joint.BodyB = null;
     }
 
+    /// <summary>The joints on the body let go; those not broken are made again at the next catch-up.</summary>
+    private void DisconnectJointsOf(PhysicsBody body)
+    {
+        foreach (FixedJoint joint in _joints)
+        {
+            if (joint.Joins(body))
+                Disconnect(joint);
+        }
+    }
+
+    private void ConnectWaitingJoints()
+    {
+        foreach (FixedJoint joint in _joints)
+        {
+            if (joint.Native is null && !joint.Broken)
+                Connect(joint);
+        }
+    }
+
     private void Connect(FixedJoint joint)
     {
         if (joint.OwnerUnchecked.GetComponent<Rigidbody>() is not { Body: { } a })
@@ -49,13 +67,8 @@ public sealed partial class PhysicsWorld
         joint.BodyB = b;
         Filter.Join(a.Native.RigidBodyId, other.RigidBodyId);
         // Contacts made before the joint would fight it.
-        _arbiters.Clear();
-        foreach (Arbiter arbiter in a.Native.Contacts)
-        {
-            if (arbiter.Body1 == other || arbiter.Body2 == other)
-                _arbiters.Add(arbiter);
-        }
-        RemoveArbiters();
+        DropContacts(new ReadOnlySpan<PhysicsBody>(in a), other,
+            static (arbiter, _, joined) => arbiter.Body1 == joined || arbiter.Body2 == joined);
     }
 
     /// <summary>Joint impulses are those of the last substep: divided by its length they are the force and torque.</summary>

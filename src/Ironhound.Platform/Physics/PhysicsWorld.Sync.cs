@@ -68,11 +68,7 @@ public sealed partial class PhysicsWorld
     internal void Rebuild(PhysicsBody body)
     {
         body.Rebuild();
-        foreach (FixedJoint joint in _joints)
-        {
-            if (joint.Joins(body))
-                Disconnect(joint);
-        }
+        DisconnectJointsOf(body);
     }
 
     /// <summary>Brings the world up to date if colliders wait to be placed or the body's shapes are stale; else costs nothing.</summary>
@@ -161,11 +157,7 @@ public sealed partial class PhysicsWorld
             else
                 body.PullPose();
         }
-        foreach (FixedJoint joint in _joints)
-        {
-            if (joint.Native is null && !joint.Broken)
-                Connect(joint);
-        }
+        ConnectWaitingJoints();
         ShapesDirty = false;
         _seenEdits = _engine.SceneEdits;
     }
@@ -241,24 +233,14 @@ public sealed partial class PhysicsWorld
         }
         // Jitter2 keeps contacts the new layers would never have made.
         if (changed)
-        {
-            _arbiters.Clear();
-            foreach (Arbiter arbiter in body.Native.Contacts)
-                _arbiters.Add(arbiter);
-            RemoveArbiters();
-        }
+            DropContacts(new ReadOnlySpan<PhysicsBody>(in body), body, static (_, _, _) => true);
     }
 
     private void Detach(Collider c)
     {
         PhysicsBody body = c.Body!;
-        c.Body = null;
-        c.BoundParent = null;
+        Unbind(c);
         body.Colliders.Remove(c);
-        _triggers.Remove(c);
-        if (c is MeshCollider mesh)
-            _meshColliders.Remove(mesh);
-        Forget(c.Shapes);
         if (body.IsStatic && body.Colliders.Count == 0)
         {
             RemoveBody(body);
@@ -279,19 +261,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes a body out of Jitter2; its colliders wait to be placed again (on a body further up, or static).</summary>
     private void RemoveBody(PhysicsBody body)
     {
-        foreach (FixedJoint joint in _joints)
-        {
-            if (joint.Joins(body))
-                Disconnect(joint);
-        }
+        DisconnectJointsOf(body);
         foreach (Collider c in body.Colliders)
         {
-            c.Body = null;
-            c.BoundParent = null;
-            _triggers.Remove(c);
-            if (c is MeshCollider mesh)
-                _meshColliders.Remove(mesh);
-            Forget(c.Shapes);
+            Unbind(c);
             c.Shapes.Clear();
             _unplaced.Add(c);
         }
@@ -302,4 +275,17 @@ public sealed partial class PhysicsWorld
             _staticBodies.Remove(body.Object);
     }
 
+    /// <summary>
+    /// Unhooks a collider from its body and from the world's lists. The body's list and the collider's shapes
+    /// are left to the caller, which may still need the shapes to take them out of Jitter2.
+    /// </summary>
+    private void Unbind(Collider c)
+    {
+        c.Body = null;
+        c.BoundParent = null;
+        _triggers.Remove(c);
+        if (c is MeshCollider mesh)
+            _meshColliders.Remove(mesh);
+        Forget(c.Shapes);
+    }
 }

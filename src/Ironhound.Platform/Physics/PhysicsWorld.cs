@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironhound.Platform.Core;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -55,17 +56,9 @@ public sealed partial class PhysicsWorld
         Filter.SetCollides(layerA, layerB, !ignore);
         if (!ignore)
             return;
-        _arbiters.Clear();
-        foreach (PhysicsBody body in _bodies)
-        {
-            foreach (Arbiter arbiter in body.Native.Contacts)
-            {
-                ref ContactData data = ref arbiter.Handle.Data;
-                if (arbiter.Body1 == body.Native && !Filter.Collides(ShapeOf(data.Key.Key1).Collider.Layer, ShapeOf(data.Key.Key2).Collider.Layer))
-                    _arbiters.Add(arbiter);
-            }
-        }
-        RemoveArbiters();
+        // Every contact is walked from both its bodies; its first body speaks for it.
+        DropContacts(CollectionsMarshal.AsSpan(_bodies), this,
+            static (arbiter, body, world) => arbiter.Body1 == body.Native && !world.LayersCollide(arbiter));
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -141,9 +134,21 @@ public sealed partial class PhysicsWorld
         Native.Dispose();
     }
 
-    /// <summary>Drops the contacts in <see cref="_arbiters"/> and wakes their bodies, which may now fall.</summary>
-    private void RemoveArbiters()
+    /// <summary>
+    /// Drops the contacts of <paramref name="bodies"/> that <paramref name="drop"/> picks and wakes the bodies
+    /// they held, which may now fall. All are picked before any goes: dropping one changes the lists being walked.
+    /// </summary>
+    private void DropContacts<TState>(ReadOnlySpan<PhysicsBody> bodies, TState state, Func<Arbiter, PhysicsBody, TState, bool> drop)
     {
+        _arbiters.Clear();
+        foreach (PhysicsBody body in bodies)
+        {
+            foreach (Arbiter arbiter in body.Native.Contacts)
+            {
+                if (drop(arbiter, body, state))
+                    _arbiters.Add(arbiter);
+            }
+        }
         foreach (Arbiter arbiter in _arbiters)
         {
             Wake(arbiter.Body1);
@@ -157,6 +162,12 @@ public sealed partial class PhysicsWorld
     {
         if (body.MotionType != MotionType.Static)
             body.SetActivationState(true);
+    }
+
+    private bool LayersCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        return Filter.Collides(ShapeOf(data.Key.Key1).Collider.Layer, ShapeOf(data.Key.Key2).Collider.Layer);
     }
 
     private static void CheckLayer(int layer, string name)
