@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
     internal void CatchUp(PhysicsBody body)
     {
         if (_unplaced.Count > 0 || body.ShapesDirty)
-            Refresh(full: false);
+            CatchUpBeforeQuery();
     }
 
     /// <summary>The rigid body a collider on <paramref name="from"/> belongs to: on the object or the nearest parent.</summary>
@@ -124,31 +124,42 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the world up to date with the scene: placements, layers, edited meshes, moved transforms,
-    /// joints. Queries leave colliders that moved within their body or changed scale or parent to the
-    /// next step: finding those means measuring every collider's place.
+    /// Before a query: places new colliders and follows changed layers, edited meshes, moved transforms and
+    /// joints. Colliders that moved within their body or changed scale or parent wait for the next step:
+    /// finding those means measuring every collider's place.
     /// </summary>
-    private void Refresh(bool full)
+    private void CatchUpBeforeQuery()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         // Queries in a row with nothing moved between them (a gun's rays) skip the walk over every body.
-        if (!full && _seenEdits == _engine.SceneEdits && _unplaced.Count == 0 && !ShapesDirty && !AnyMeshEdited())
+        if (_seenEdits == _engine.SceneEdits && _unplaced.Count == 0 && !ShapesDirty && !AnyMeshEdited())
             return;
+        Place();
+        foreach (PhysicsBody body in _bodies)
+            PollCheaply(body);
+        RebuildAndConnect();
+    }
+
+    /// <summary>Before a step: all a query catches up with, and colliders that moved within their body, changed scale or left its tree.</summary>
+    private void SyncBeforeStep()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Place();
         _leaving.Clear();
         foreach (PhysicsBody body in _bodies)
-        {
-            if (full)
-                Poll(body);
-            else
-                PollCheaply(body);
-        }
+            Poll(body);
         foreach (Collider c in _leaving)
         {
             Detach(c);
             _unplaced.Add(c);
         }
         Place();
+        RebuildAndConnect();
+    }
+
+    /// <summary>Makes stale shapes again, follows moved transforms and makes the joints that wait; the world is then up to date.</summary>
+    private void RebuildAndConnect()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers)
     {
-        Refresh(full: false);
+        CatchUpBeforeQuery();
         return _queries.Raycast(origin, direction, out hit, maxDistance, layerMask);
     }
 
@@ -84,14 +84,14 @@ public sealed partial class PhysicsWorld
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = LayerMask.DefaultRaycastLayers)
     {
-        Refresh(full: false);
+        CatchUpBeforeQuery();
         return _queries.SphereCastAll(origin, radius, direction, maxDistance, results, layerMask);
     }
 
     /// <summary>Every solid collider that overlaps the sphere, once each.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.AllLayers)
     {
-        Refresh(full: false);
+        CatchUpBeforeQuery();
         return _queries.OverlapSphere(center, radius, results, layerMask);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void Step(float dt)
     {
-        Refresh(full: true);
+        SyncBeforeStep();
         foreach (PhysicsBody body in _bodies)
             body.Rigidbody?.BeforeStep(dt);
         Native.Step(dt, multiThread: false);
