@@ -6,6 +6,11 @@ namespace Ironhound.Platform.Core;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>
+    /// With Jitter2's one substep (the world keeps the default) this holds a short stack of boxes and a parked
+    /// car still; at 0.04 s a stack of five falls. The ray-cast wheels' springs, about 1.6 Hz, get thirty steps
+    /// a bounce. Tall stacks would want a second substep or a shorter step, up to twice the solver's work.
+    /// </summary>
     public const float DefaultStepLength = 0.02f;
     /// <summary>A longer frame is cut to this, so a stall does not turn into a burst of steps.</summary>
     public const float MaxFrameDelta = 1f / 3f;
