@@ -1,8 +1,7 @@
 using Ironhound.Content;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 
@@ -20,8 +19,7 @@ public class FlowWindowTests(VirtualScreen screen)
 
     private static (Engine Engine, FlowPlayer Player) Game()
     {
-        var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
-        engine.LoadSceneNow(GameScenes.First);
+        Engine engine = TestHost.Game(GameScenes.First).Engine;
         var player = new FlowPlayer(engine, Plan, Autopilot.MissionOne(engine));
         engine.InputSource = player;
         return (engine, player);

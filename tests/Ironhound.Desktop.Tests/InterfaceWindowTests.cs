@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Color = Ironhound.Platform.Rendering.Color;
 using Image = Ironhound.Platform.UI.Image;
 
@@ -13,8 +12,6 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class InterfaceWindowTests(VirtualScreen screen)
 {
-    private const string SceneName = "interface";
-
     private static readonly Color Track = new(0.3f, 0.3f, 0.3f);
     private static readonly Color Knob = new(0.5f, 0.5f, 0.5f);
 
@@ -115,10 +112,7 @@ public class InterfaceWindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("interface.png");
 
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
+        Engine engine = TestHost.Scene(Build, seed: 1).Engine;
         InProcessWindow.Run(engine, screen.Display!, shot, frames: 30);
 
         using var picture = new Picture(shot);

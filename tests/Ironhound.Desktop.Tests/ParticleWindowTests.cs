@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
 using Material = Ironhound.Platform.Rendering.Material;
@@ -16,8 +15,6 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class ParticleWindowTests(VirtualScreen screen)
 {
-    private const string SceneName = "particles";
-
     /// <summary>
     /// A black view down +Z: a bright additive cloud right of centre, a grey blended one left of
     /// centre, and a third cloud straight ahead hidden behind an unlit blue box.
@@ -65,10 +62,7 @@ public class ParticleWindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("particles.png");
 
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
+        Engine engine = TestHost.Scene(Build, seed: 1).Engine;
         InProcessWindow.Run(engine, screen.Display!, shot, frames: 30);
 
         using var picture = new Picture(shot);

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Ironhound.Content;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 
@@ -13,13 +11,7 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class VehicleWindowTests(VirtualScreen screen)
 {
-    private static Engine Mission(string script)
-    {
-        var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
-        engine.LoadSceneNow("1");
-        engine.InputSource = ScriptedInput.Parse(script);
-        return engine;
-    }
+    private static Engine Mission(string script) => TestHost.Game("1", input: ScriptedInput.Parse(script)).Engine;
 
     private static string Drive(int presses)
     {

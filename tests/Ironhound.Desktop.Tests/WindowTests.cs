@@ -1,4 +1,4 @@
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Xunit.Abstractions;
 
 namespace Ironhound.Platform.Tests.Storage;
