@@ -67,10 +67,10 @@ public class ParticleWindowTests(VirtualScreen screen)
 
         using var picture = new Picture(shot);
         // A point at x = 2, depth 8 lands 0.25 / tan 30° of the half-height right of centre: about x = 796.
-        (int r, int g, int b) glow = picture.Mean(776, 340, 40, 40);
-        (int r, int g, int b) smoke = picture.Mean(464, 340, 40, 40);
-        (int r, int g, int b) box = picture.Mean(620, 340, 40, 40);
-        (int r, int g, int b) empty = picture.Mean(40, 40, 100, 100);
+        (int r, int g, int b) glow = picture.Mean(new(776, 340, 40, 40));
+        (int r, int g, int b) smoke = picture.Mean(new(464, 340, 40, 40));
+        (int r, int g, int b) box = picture.Mean(new(620, 340, 40, 40));
+        (int r, int g, int b) empty = picture.Mean(new(40, 40, 100, 100));
         Assert.True(empty is (< 10, < 10, < 10), $"background {empty}");
         // Overlapping glow adds up past its own colour (153, 77, 26); overlapping smoke only approaches its grey (204).
         Assert.True(glow.r > 200 && glow.g > 110, $"additive cloud {glow}");

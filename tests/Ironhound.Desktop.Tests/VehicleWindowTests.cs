@@ -37,10 +37,10 @@ public class VehicleWindowTests(VirtualScreen screen)
         Assert.Equal(mode, engine.Find("Out-Car Camera")!.GetComponent<CarCameras>()!.mycamera);
         using var picture = new Picture(shot);
         // Its tyres and gun are the darkest things in the view.
-        int darkest = picture.Darkest(540, 290, 200, 200);
+        int darkest = picture.Darkest(new(540, 290, 200, 200));
         Assert.True(darkest < 45, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
         // Above the vehicle, clear of the HUD: some sky in the views from behind, only ground in the map.
-        int sky = picture.Bluest(300, 100, 800, 60);
+        int sky = picture.Bluest(new(300, 100, 800, 60));
         Assert.True(horizon == sky > 50, $"{mode}: bluest above the vehicle {sky}");
     }
 
@@ -77,6 +77,6 @@ public class VehicleWindowTests(VirtualScreen screen)
         Assert.Equal(-2.4f, rear, 2);
         Assert.False(engine.Find("War Vehicle")!.GetComponent<CarDamage>()!.sleep);
         using var picture = new Picture(shot);
-        Assert.True(picture.Darkest(540, 290, 200, 200) < 45, "the vehicle is not in view");
+        Assert.True(picture.Darkest(new(540, 290, 200, 200)) < 45, "the vehicle is not in view");
     }
 }
