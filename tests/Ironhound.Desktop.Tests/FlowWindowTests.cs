@@ -10,6 +10,7 @@ namespace Ironhound.Desktop.Tests;
 /// (by the pointer and the autopilot) back to the missions screen, pictured along the way in one run.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(TestCategory.Key, TestCategory.Slow)]
 public class FlowWindowTests(VirtualScreen screen)
 {
     private static readonly (string Scene, string Button)[] Plan =

@@ -9,6 +9,7 @@ namespace Ironhound.Desktop.Tests;
 
 /// <summary>The war vehicle driven in mission 1 through the window, seen from each outside view and after a crash.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(TestCategory.Key, TestCategory.Slow)]
 public class VehicleWindowTests(VirtualScreen screen)
 {
     private static Engine Mission(string script) => TestHost.Game("1", input: ScriptedInput.Parse(script)).Engine;

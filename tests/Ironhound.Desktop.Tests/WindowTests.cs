@@ -4,6 +4,7 @@ using Ironhound.Testing;
 namespace Ironhound.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
+[Trait(TestCategory.Key, TestCategory.Slow)]
 public class WindowTests(VirtualScreen screen)
 {
     /// <summary>Mission 1 laid out on a screen the size the game's window opens at, to find its interface in the pictures.</summary>
