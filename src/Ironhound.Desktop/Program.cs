@@ -47,21 +47,20 @@ if (options.InputScript is { } scriptPath)
 var log = new GameLog(Console.Error);
 string dataDir = options.DataDir ?? DataFolder.Default;
 using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
-var engine = new Engine(scenes, store, log, options.Seed) { InputSource = script };
+// A window borrows the host's engine and drives it with its own clock and devices.
+var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
 using var quit = new QuitSignal();
 WindowHost? window = null;
 try
 {
-    engine.LoadSceneNow(options.Scene);
+    host.Load(options.Scene);
     if (options.Headless)
     {
-        float frameTime = options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime;
-        for (int i = 0; i < options.Frames && !quit.Requested; i++)
-            engine.Frame(frameTime);
+        host.RunFrames(options.Frames!.Value, () => quit.Requested);
     }
     else
     {
-        window = new WindowHost(engine, options, dataDir, quit);
+        window = new WindowHost(host.Engine, options, dataDir, quit);
         window.Run();
     }
 }
@@ -72,5 +71,5 @@ catch (Exception e)
     return 1;
 }
 if (options.Report)
-    Console.WriteLine(RunReport.Write(engine, window?.FrameTimes));
+    Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes));
 return 0;

@@ -3,6 +3,7 @@ using Ironhound.Game;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
@@ -14,8 +15,7 @@ public class ContactShadowTests
     [InlineData(Tags.TargetName)]
     public void A_vehicle_casts_a_blended_patch_on_the_ground_under_it_that_rays_pass_through(string vehicle)
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(Missions.Number(1).SceneName);
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
         host.RunFrames(60);
 
         SceneObject shadow = host.Engine.Find($"{vehicle}/Contact Shadow")!;

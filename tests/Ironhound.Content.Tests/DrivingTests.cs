@@ -5,6 +5,7 @@ using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
@@ -34,8 +35,7 @@ public class DrivingTests
 
     public DrivingTests()
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("track", e =>
+        _host = TestHost.Scene(e =>
         {
             SceneObject ground = SceneKit.Solid(e, "Track", Primitives.Plane(1000f, 1), new Material("Tarmac"), Vector3.Zero);
             ground.AddComponent<BoxCollider>(c =>
@@ -44,9 +44,7 @@ public class DrivingTests
                 c.Center = new Vector3(0, -0.5f, 0);
             });
             WarVehicle.Chassis(e, Vector3.Zero, 0f);
-        });
-        _host = new HeadlessHost(scenes, frameTime: FrameTime) { Input = _pedals };
-        _host.Load("track");
+        }, FrameTime, _pedals);
         _car = _host.Engine.Find(WarVehicle.Name)!.GetComponent<AxisCarController>()!;
         _host.RunFrames(50);
     }
@@ -131,8 +129,7 @@ public class TargetRouteTests
     [Fact]
     public void The_target_car_drives_three_laps_of_its_route_without_leaving_the_road()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(Missions.Number(1).SceneName);
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
         SceneObject car = host.Engine.Find(Ironhound.Game.Tags.TargetName)!;
         var driver = car.GetComponent<Ironhound.Platform.Packages.VehiclePhysics.AIDriver>()!;
         Vector3[] corners = [.. driver.waypoints.Select(w => w!.Position)];

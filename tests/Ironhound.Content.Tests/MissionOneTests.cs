@@ -8,18 +8,13 @@ using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
 public class MissionOneTests
 {
-    private static HeadlessHost Mission(ScriptedInput input)
-    {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f) { Input = input };
-        host.Load(Missions.Number(1).SceneName);
-        return host;
-    }
+    private static HeadlessHost Mission(ScriptedInput input) => TestHost.Game(Missions.Number(1).SceneName, input: input);
 
     [Fact]
     public void Holding_fire_on_the_soldier_ahead_kills_him_pays_coins_and_clears_him_and_his_coin_a_second_later()
@@ -68,8 +63,7 @@ public class MissionOneTests
     [Fact]
     public void The_autopilot_chases_and_wrecks_the_target_and_the_tally_turns_the_time_left_into_the_best()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(Missions.Number(1).SceneName);
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
         host.Input = Autopilot.MissionOne(host.Engine);
 
         int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, 20000);
@@ -137,8 +131,7 @@ public class MissionOneTests
     [Fact]
     public void From_the_title_through_a_won_mission_and_back_the_missions_screen_shows_the_best_and_opens_the_next()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 1f / 60f);
-        host.Load(GameScenes.First);
+        HeadlessHost host = TestHost.Game(GameScenes.First);
         var player = new FlowPlayer(host.Engine,
             [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (Missions.Number(1).SceneName, "Menu")],
             Autopilot.MissionOne(host.Engine));
@@ -159,8 +152,7 @@ public class MissionOneTests
     [Fact]
     public void A_mission_lost_on_time_offers_a_retry_that_starts_it_afresh()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: 0.05f);
-        host.Load(GameScenes.First);
+        HeadlessHost host = TestHost.Game(GameScenes.First, 0.05f);
         var player = new FlowPlayer(host.Engine, [(TitleScene.Name, "Start"), (MissionSelectScene.Name, "Play"), (Missions.Number(1).SceneName, "Retry")]);
         host.Input = player;
 

@@ -4,18 +4,14 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
 public class MissionSelectTests
 {
-    private static HeadlessHost Select(ProgressStore store, ScriptedInput? input = null)
-    {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), store, frameTime: 1f / 60f) { Input = input ?? new ScriptedInput() };
-        host.Load(MissionSelectScene.Name);
-        return host;
-    }
+    private static HeadlessHost Select(ProgressStore store, ScriptedInput? input = null) =>
+        TestHost.Game(MissionSelectScene.Name, input: input, store: store);
 
     /// <summary>A part of a mission's slide, shown or hidden.</summary>
     private static SceneObject Part(HeadlessHost host, int mission, string path) =>
@@ -32,7 +28,7 @@ public class MissionSelectTests
         Assert.False(Play(host, 2).Enabled);
         Assert.True(Part(host, 2, "Locked").ActiveSelf);
 
-        Vector2 at = FlowPlayer.ScreenPoint(host.Engine, Play(host, 1));
+        Vector2 at = FlowPlayer.ScreenPoint(Play(host, 1));
         host.Input = new ScriptedInput()
             .At(31, f => f.SetPointer(at, true))
             .At(33, f => f.SetPointer(at, false));

@@ -3,21 +3,19 @@ using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
 public class SceneTests
 {
-    private static HeadlessHost Host(float frameTime = 1f / 60f) => new(GameScenes.CreateRegistry(), frameTime: frameTime);
-
     public static TheoryData<string> SceneNames => [.. GameScenes.CreateRegistry().Names];
 
     [Theory]
     [MemberData(nameof(SceneNames))]
     public void Every_scene_builds_and_runs_without_errors(string name)
     {
-        HeadlessHost host = Host();
-        host.Load(name);
+        HeadlessHost host = TestHost.Game(name);
         host.RunFrames(120);
 
         Assert.Empty(host.Engine.Log.Recent);
@@ -27,8 +25,7 @@ public class SceneTests
     [Fact]
     public void Doing_nothing_in_mission_one_loses_it_on_time_after_two_and_a_half_minutes()
     {
-        HeadlessHost host = Host(0.0166667f);
-        host.Load(Missions.Number(1).SceneName);
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName, 0.0166667f);
         host.RunFrames(1);
         Assert.Equal(MissionState.Playing, host.Engine.Store.GetString(ProgressKeys.State));
 
@@ -45,9 +42,7 @@ public class SceneTests
     [Fact]
     public void Enter_on_the_title_opens_the_mission_select()
     {
-        HeadlessHost host = Host();
-        host.Input = new ScriptedInput().At(5, f => f.SetKey(Key.Return, true));
-        host.Load(GameScenes.First);
+        HeadlessHost host = TestHost.Game(GameScenes.First, input: new ScriptedInput().At(5, f => f.SetKey(Key.Return, true)));
 
         host.RunFrames(4);
         Assert.Equal(TitleScene.Name, host.Engine.SceneName);

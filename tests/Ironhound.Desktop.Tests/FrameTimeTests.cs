@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Color = Ironhound.Platform.Rendering.Color;
 using Image = Ironhound.Platform.UI.Image;
 
@@ -13,8 +12,6 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class InterfaceWindowTests(VirtualScreen screen)
 {
-    private const string SceneName = "interface";
-
     private static readonly Color Track = new(0.3f, 0.3f, 0.3f);
     private static readonly Color Knob = new(0.5f, 0.5f, 0.5f);
 
@@ -115,24 +112,31 @@ public class InterfaceWindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("interface.png");
 
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
+        Engine engine = TestHost.Scene(Build, seed: 1).Engine;
         InProcessWindow.Run(engine, screen.Display!, shot, frames: 30);
 
+        // Each region lies inside the element it checks, wherever the layout put that element.
+        ScreenBox Inside(string element, float left, float top, float right, float bottom) =>
+            ScreenBox.Of(engine, "Canvas/" + element).Part(left, top, right, bottom);
+        ScreenBox view = Inside("Viewport", 0.15f, 0.15f, 0.85f, 0.85f);
+        ScreenBox red = Inside("Viewport/Content/Stripe 0", 0.75f, 0.15f, 0.95f, 0.85f);
+        ScreenBox blue = Inside("Viewport/Content/Stripe 2", 0.1f, 0.15f, 0.4f, 0.85f);
+        ScreenBox handle = Inside("Scrollbar/Handle", 0.125f, 0.2f, 0.875f, 0.8f), track = Inside("Scrollbar", 0.05f, 0.2f, 0.35f, 0.8f);
+        ScreenBox fill = Inside("Slider/Fill", 0.1f, 0.2f, 0.8f, 0.8f), empty = Inside("Slider", 0.4f, 0.2f, 0.9f, 0.8f);
+        ScreenBox knob = Inside("Slider/Handle", 0.2f, 0.2f, 0.8f, 0.8f);
+        ScreenBox raw = Inside("Picture", 0.05f, 0.1f, 0.95f, 0.9f), stamp = Inside("Plate", 0.1f, 0.1f, 0.9f, 0.9f);
         using var picture = new Picture(shot);
-        Assert.True(picture.Mean(200, 150, 280, 200) is (< 20, > 230, < 20), $"the green stripe should fill the viewport: {picture.Mean(200, 150, 280, 200)}");
-        Assert.True(picture.Mean(40, 150, 80, 200) is (< 10, < 10, < 10), $"the red stripe should be clipped: {picture.Mean(40, 150, 80, 200)}");
-        Assert.True(picture.Mean(580, 150, 120, 200) is (< 10, < 10, < 10), $"the blue stripe should be clipped: {picture.Mean(580, 150, 120, 200)}");
+        Assert.True(picture.Mean(view) is (< 20, > 230, < 20), $"the green stripe should fill the viewport: {picture.Mean(view)}");
+        Assert.True(picture.Mean(red) is (< 10, < 10, < 10), $"the red stripe should be clipped: {picture.Mean(red)}");
+        Assert.True(picture.Mean(blue) is (< 10, < 10, < 10), $"the blue stripe should be clipped: {picture.Mean(blue)}");
         // Half way with a fifth of the track: the handle covers 300 … 380.
-        Assert.True(picture.Mean(310, 424, 60, 12) is (> 240, > 240, > 240), $"scrollbar handle {picture.Mean(310, 424, 60, 12)}");
-        Assert.True(picture.Mean(160, 424, 120, 12) is (> 60 and < 90, > 60 and < 90, > 60 and < 90), $"scrollbar track {picture.Mean(160, 424, 120, 12)}");
-        Assert.True(picture.Mean(750, 254, 70, 12) is (> 240, > 220, < 20), $"slider fill {picture.Mean(750, 254, 70, 12)}");
-        Assert.True(picture.Mean(900, 254, 200, 12) is (< 40, < 40, > 90), $"slider background {picture.Mean(900, 254, 200, 12)}");
+        Assert.True(picture.Mean(handle) is (> 240, > 240, > 240), $"scrollbar handle {picture.Mean(handle)}");
+        Assert.True(picture.Mean(track) is (> 60 and < 90, > 60 and < 90, > 60 and < 90), $"scrollbar track {picture.Mean(track)}");
+        Assert.True(picture.Mean(fill) is (> 240, > 220, < 20), $"slider fill {picture.Mean(fill)}");
+        Assert.True(picture.Mean(empty) is (< 40, < 40, > 90), $"slider background {picture.Mean(empty)}");
         // The focused slider's handle wears the highlight, far brighter than its own grey.
-        Assert.True(picture.Mean(834, 254, 12, 12) is (> 240, > 240, > 200), $"slider handle {picture.Mean(834, 254, 12, 12)}");
-        Assert.True(picture.Mean(850, 470, 180, 80) is (< 10, > 240, > 240), $"raw image {picture.Mean(850, 470, 180, 80)}");
-        Assert.True(picture.Mean(25, 25, 70, 50) is (> 240, < 10, > 240), $"immediate stamp {picture.Mean(25, 25, 70, 50)}");
+        Assert.True(picture.Mean(knob) is (> 240, > 240, > 200), $"slider handle {picture.Mean(knob)}");
+        Assert.True(picture.Mean(raw) is (< 10, > 240, > 240), $"raw image {picture.Mean(raw)}");
+        Assert.True(picture.Mean(stamp) is (> 240, < 10, > 240), $"immediate stamp {picture.Mean(stamp)}");
     }
 }

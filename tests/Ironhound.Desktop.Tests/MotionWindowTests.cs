@@ -2,8 +2,7 @@ using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
 using Material = Ironhound.Platform.Rendering.Material;
@@ -14,8 +13,6 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class MotionWindowTests(VirtualScreen screen)
 {
-    private const string SceneName = "motion";
-
     /// <summary>A black box gliding right across a white view, 10 m ahead, at 9 m/s: some 11 pixels a step.</summary>
     private static void Build(Engine engine)
     {
@@ -42,10 +39,7 @@ public class MotionWindowTests(VirtualScreen screen)
         Assert.NotNull(screen.Display);
         using var folder = new TempDirectory();
         var shots = Enumerable.Range(30, 7).ToDictionary(frame => frame, frame => folder.File($"motion-{frame}.png"));
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
+        Engine engine = TestHost.Scene(Build, seed: 1).Engine;
 
         InProcessWindow.Run(engine, screen.Display!, shots, frames: 37);
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
 using Material = Ironhound.Platform.Rendering.Material;
@@ -16,8 +15,6 @@ namespace Ironhound.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class ParticleWindowTests(VirtualScreen screen)
 {
-    private const string SceneName = "particles";
-
     /// <summary>
     /// A black view down +Z: a bright additive cloud right of centre, a grey blended one left of
     /// centre, and a third cloud straight ahead hidden behind an unlit blue box.
@@ -65,18 +62,15 @@ public class ParticleWindowTests(VirtualScreen screen)
         using var folder = new TempDirectory();
         string shot = folder.File("particles.png");
 
-        var scenes = new SceneRegistry();
-        scenes.Register(SceneName, Build);
-        var engine = new Engine(scenes, ProgressStore.InMemory(), new GameLog(), seed: 1);
-        engine.LoadSceneNow(SceneName);
+        Engine engine = TestHost.Scene(Build, seed: 1).Engine;
         InProcessWindow.Run(engine, screen.Display!, shot, frames: 30);
 
         using var picture = new Picture(shot);
         // A point at x = 2, depth 8 lands 0.25 / tan 30° of the half-height right of centre: about x = 796.
-        (int r, int g, int b) glow = picture.Mean(776, 340, 40, 40);
-        (int r, int g, int b) smoke = picture.Mean(464, 340, 40, 40);
-        (int r, int g, int b) box = picture.Mean(620, 340, 40, 40);
-        (int r, int g, int b) empty = picture.Mean(40, 40, 100, 100);
+        (int r, int g, int b) glow = picture.Mean(new(776, 340, 40, 40));
+        (int r, int g, int b) smoke = picture.Mean(new(464, 340, 40, 40));
+        (int r, int g, int b) box = picture.Mean(new(620, 340, 40, 40));
+        (int r, int g, int b) empty = picture.Mean(new(40, 40, 100, 100));
         Assert.True(empty is (< 10, < 10, < 10), $"background {empty}");
         // Overlapping glow adds up past its own colour (153, 77, 26); overlapping smoke only approaches its grey (204).
         Assert.True(glow.r > 200 && glow.g > 110, $"additive cloud {glow}");

@@ -1,3 +1,4 @@
+using Ironhound.Testing;
 using Raylib_cs;
 
 namespace Ironhound.Desktop.Tests;
@@ -16,32 +17,26 @@ internal sealed class Picture : IDisposable
     public int Width => _image.Width;
     public int Height => _image.Height;
 
-    public (int R, int G, int B) Mean(int x, int y, int w, int h)
+    public (int R, int G, int B) Mean(ScreenBox box)
     {
         long r = 0, g = 0, b = 0;
-        for (int j = y; j < y + h; j++)
-        {
-            for (int i = x; i < x + w; i++)
-            {
-                Color c = Raylib.GetImageColor(_image, i, j);
-                (r, g, b) = (r + c.R, g + c.G, b + c.B);
-            }
-        }
-        long n = (long)w * h;
+        foreach (Color c in Pixels(box))
+            (r, g, b) = (r + c.R, g + c.G, b + c.B);
+        long n = (long)box.Width * box.Height;
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
     /// <summary>The brightest pixel of the region, by its dimmest channel: white text and lamps, not colour.</summary>
-    public int Brightest(int x, int y, int w, int h) => Best(x, y, w, h, c => Math.Min(c.R, Math.Min(c.G, c.B)));
+    public int Brightest(ScreenBox box) => Pixels(box).Max(c => Math.Min(c.R, Math.Min(c.G, c.B)));
 
     /// <summary>The darkest pixel of the region, by its brightest channel: tyres and gun metal against the ground.</summary>
-    public int Darkest(int x, int y, int w, int h) => -Best(x, y, w, h, c => -Math.Max(c.R, Math.Max(c.G, c.B)));
+    public int Darkest(ScreenBox box) => Pixels(box).Min(c => Math.Max(c.R, Math.Max(c.G, c.B)));
 
     /// <summary>The most blue-over-red of the region: high for sky, low for grass, roads and fire.</summary>
-    public int Bluest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.B - c.R);
+    public int Bluest(ScreenBox box) => Pixels(box).Max(c => c.B - c.R);
 
     /// <summary>The most red-over-blue of the region: high for gold, orange and fire, low for sky, grass and grey.</summary>
-    public int Warmest(int x, int y, int w, int h) => Best(x, y, w, h, c => c.R - c.B);
+    public int Warmest(ScreenBox box) => Pixels(box).Max(c => c.R - c.B);
 
     /// <summary>The leftmost column of row <paramref name="y"/> whose every channel is below <paramref name="below"/>; -1 for none.</summary>
     public int LeftmostDark(int y, int below)
@@ -55,15 +50,16 @@ internal sealed class Picture : IDisposable
         return -1;
     }
 
-    private int Best(int x, int y, int w, int h, Func<Color, int> score)
+    private IEnumerable<Color> Pixels(ScreenBox box)
     {
-        int best = int.MinValue;
-        for (int j = y; j < y + h; j++)
+        // A box from a layout can reach off the screen; reading there would give made-up colours.
+        Assert.True(box is { X: >= 0, Y: >= 0, Width: > 0, Height: > 0 } && box.X + box.Width <= Width && box.Y + box.Height <= Height,
+            $"{box} is not inside the {Width} x {Height} picture");
+        for (int y = box.Y; y < box.Y + box.Height; y++)
         {
-            for (int i = x; i < x + w; i++)
-                best = Math.Max(best, score(Raylib.GetImageColor(_image, i, j)));
+            for (int x = box.X; x < box.X + box.Width; x++)
+                yield return Raylib.GetImageColor(_image, x, y);
         }
-        return best;
     }
 
     public void Dispose() => Raylib.UnloadImage(_image);

@@ -1,25 +1,18 @@
 using System.Globalization;
-using Ironhound.Content;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 
 /// <summary>The war vehicle driven in mission 1 through the window, seen from each outside view and after a crash.</summary>
 [Collection(WindowCollection.Name)]
+[Trait(TestCategory.Key, TestCategory.Slow)]
 public class VehicleWindowTests(VirtualScreen screen)
 {
-    private static Engine Mission(string script)
-    {
-        var engine = new Engine(GameScenes.CreateRegistry(), ProgressStore.InMemory(), new GameLog(), seed: 0);
-        engine.LoadSceneNow("1");
-        engine.InputSource = ScriptedInput.Parse(script);
-        return engine;
-    }
+    private static Engine Mission(string script) => TestHost.Game("1", input: ScriptedInput.Parse(script)).Engine;
 
     private static string Drive(int presses)
     {
@@ -45,10 +38,10 @@ public class VehicleWindowTests(VirtualScreen screen)
         Assert.Equal(mode, engine.Find("Out-Car Camera")!.GetComponent<CarCameras>()!.mycamera);
         using var picture = new Picture(shot);
         // Its tyres and gun are the darkest things in the view.
-        int darkest = picture.Darkest(540, 290, 200, 200);
+        int darkest = picture.Darkest(new(540, 290, 200, 200));
         Assert.True(darkest < 45, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
         // Above the vehicle, clear of the HUD: some sky in the views from behind, only ground in the map.
-        int sky = picture.Bluest(300, 100, 800, 60);
+        int sky = picture.Bluest(new(300, 100, 800, 60));
         Assert.True(horizon == sky > 50, $"{mode}: bluest above the vehicle {sky}");
     }
 
@@ -85,6 +78,6 @@ public class VehicleWindowTests(VirtualScreen screen)
         Assert.Equal(-2.4f, rear, 2);
         Assert.False(engine.Find("War Vehicle")!.GetComponent<CarDamage>()!.sleep);
         using var picture = new Picture(shot);
-        Assert.True(picture.Darkest(540, 290, 200, 200) < 45, "the vehicle is not in view");
+        Assert.True(picture.Darkest(new(540, 290, 200, 200)) < 45, "the vehicle is not in view");
     }
 }

@@ -1,10 +1,15 @@
-using Ironhound.Tests;
+using Ironhound.Platform.Core;
+using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
+[Trait(TestCategory.Key, TestCategory.Slow)]
 public class WindowTests(VirtualScreen screen)
 {
+    /// <summary>Mission 1 laid out on a screen the size the game's window opens at, to find its interface in the pictures.</summary>
+    private static Engine MissionLayout() => TestHost.Game("1").Engine;
+
     [WindowFact]
     public void Mission_one_shows_sky_ground_title_and_a_filling_clock()
     {
@@ -15,14 +20,16 @@ public class WindowTests(VirtualScreen screen)
             "--fixed-frame-time", "0.0166667", "--data-dir", folder.Path], screen.Display);
 
         Assert.True(run.ExitCode == 0, run.Error);
+        Engine layout = MissionLayout();
+        ScreenBox clock = ScreenBox.Of(layout, "HUD/Timing/Clock");
         using var picture = new Picture(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
-        Assert.True(picture.Mean(0, 0, 1280, 60) is var sky && sky.B > sky.R + 40, $"sky {sky}");
-        Assert.True(picture.Mean(0, 600, 1280, 120) is var ground && ground.G > ground.B, $"ground {ground}");
-        Assert.True(picture.Brightest(20, 20, 200, 40) > 240, "the mission label is missing");
+        Assert.True(picture.Mean(new(0, 0, 1280, 60)) is var sky && sky.B > sky.R + 40, $"sky {sky}");
+        Assert.True(picture.Mean(new(0, 600, 1280, 120)) is var ground && ground.G > ground.B, $"ground {ground}");
+        Assert.True(picture.Brightest(ScreenBox.Of(layout, "HUD/Mission")) > 240, "the mission label is missing");
         // The clock's backing disc darkens the sky; its face has only just begun to fill, so most of it is dark.
-        Assert.True(picture.Mean(1170, 40, 20, 20) is var dial && dial.B < sky.B - 60, $"clock {dial}");
-        Assert.True(picture.Brightest(1200, 25, 20, 20) > 200, "the clock hand is missing");
+        Assert.True(picture.Mean(clock.Part(0.2f, 0.2f, 0.45f, 0.45f)) is var dial && dial.B < sky.B - 60, $"clock {dial}");
+        Assert.True(picture.Brightest(clock.Part(0.4f, 0f, 0.6f, 0.2f)) > 200, "the clock hand is missing");
     }
 
     [WindowFact]
@@ -44,10 +51,10 @@ public class WindowTests(VirtualScreen screen)
         using var lit = new Picture(firing);
         using var dark = new Picture(idle);
         // The muzzle sits just above the gun housing, in the middle of the view.
-        Assert.True(lit.Brightest(600, 410, 80, 70) > 220, "no muzzle flash");
-        Assert.True(dark.Brightest(600, 410, 80, 70) < 150, "a flash without firing");
+        Assert.True(lit.Brightest(new(600, 410, 80, 70)) > 220, "no muzzle flash");
+        Assert.True(dark.Brightest(new(600, 410, 80, 70)) < 150, "a flash without firing");
         // Tracers streak up the road between the muzzle and the horizon.
-        Assert.True(lit.Brightest(620, 360, 40, 40) > dark.Brightest(620, 360, 40, 40) + 50, "no tracers");
+        Assert.True(lit.Brightest(new(620, 360, 40, 40)) > dark.Brightest(new(620, 360, 40, 40)) + 50, "no tracers");
     }
 
     [WindowFact]
@@ -61,9 +68,11 @@ public class WindowTests(VirtualScreen screen)
             "--fixed-frame-time", "0.1", "--data-dir", folder.Path], screen.Display);
 
         Assert.True(run.ExitCode == 0, run.Error);
+        Engine layout = MissionLayout();
+        ScreenBox clock = ScreenBox.Of(layout, "HUD/Timing/Clock"), failed = ScreenBox.Of(layout, "Game_Camera/End Canvas/Defeat/Time Up");
         using var picture = new Picture(shot);
-        (int r, int g, int b) = picture.Mean(1180, 50, 30, 30);
+        (int r, int g, int b) = picture.Mean(clock.Part(0.25f, 0.25f, 0.75f, 0.75f));
         Assert.True(r > 200 && g < 60 && b < 60, $"clock ({r}, {g}, {b})");
-        Assert.True(picture.Mean(400, 290, 480, 50) is var words && words.R > words.G + 60, $"mission-failed text {words}");
+        Assert.True(picture.Mean(failed.Part(0.25f, 0.25f, 0.75f, 0.65f)) is var words && words.R > words.G + 60, $"mission-failed text {words}");
     }
 }

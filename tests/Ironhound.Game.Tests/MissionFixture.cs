@@ -2,6 +2,7 @@ using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests;
 
@@ -13,8 +14,7 @@ internal sealed class MissionFixture
     public MissionFixture(float amountTime = 3000f, bool withFace = true, bool withEndCamera = true,
         ScriptedInput? input = null, float frameTime = StepFrame, Action<Engine>? extra = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("mission", e =>
+        Host = TestHost.Scene(e =>
         {
             SceneObject endCamera = e.CreateObject("Game_Camera");
             endCamera.SetActive(false);
@@ -32,11 +32,7 @@ internal sealed class MissionFixture
             Face = face;
             EndCamera = endCamera;
             extra?.Invoke(e);
-        });
-        Host = new HeadlessHost(scenes, frameTime: frameTime);
-        if (input is not null)
-            Host.Input = input;
-        Host.Load("mission");
+        }, frameTime, input);
     }
 
     public HeadlessHost Host { get; }

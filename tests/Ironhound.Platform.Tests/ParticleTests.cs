@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests;
 
@@ -12,11 +13,7 @@ public class ParticleTests
     /// <summary>A scene with one emitter at the origin facing +Z, loaded and before its first frame.</summary>
     private HeadlessHost Scene(Action<ParticleEmitter> setup, int seed = 1)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("test", e => _emitter = e.CreateObject("Emitter").AddComponent(setup));
-        var host = new HeadlessHost(scenes, seed: seed, frameTime: FrameTime);
-        host.Load("test");
-        return host;
+        return TestHost.Scene(e => _emitter = e.CreateObject("Emitter").AddComponent(setup), FrameTime, seed: seed);
     }
 
     [Theory]

@@ -1,20 +1,12 @@
 using Ironhound.Platform.Core;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests;
 
-/// <summary>A headless engine running one scene made by the given code, loaded and before its first frame.</summary>
+/// <summary>A headless engine running one scene made by the given code, loaded and before its first frame; by default one physics step a frame.</summary>
 internal static class TestScene
 {
-    public const string Name = "test";
-
-    public static HeadlessHost Host(Action<Engine> build, float frameTime = 0.02f)
-    {
-        var scenes = new SceneRegistry();
-        scenes.Register(Name, build);
-        var host = new HeadlessHost(scenes, seed: 1, frameTime: frameTime);
-        host.Load(Name);
-        return host;
-    }
+    public static HeadlessHost Host(Action<Engine> build, float frameTime = 0.02f) => TestHost.Scene(build, frameTime, seed: 1);
 
     public static Engine Load(Action<Engine> build) => Host(build).Engine;
 }

@@ -5,7 +5,8 @@ namespace Ironhound.Platform.Core;
 
 /// <summary>
 /// Runs the engine without a window: fixed frame time, seeded random, scripted input. The same
-/// frame loop as the window, so a scene plays here exactly as it would on screen.
+/// frame loop as the window, so a scene plays here exactly as it would on screen; the program's
+/// --headless runs and the tests both step through it.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -22,16 +23,18 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; }
 
-    public IInputSource Input
+    /// <summary>What plays the game; none leaves every control at rest.</summary>
+    public IInputSource? Input
     {
         set => Engine.InputSource = value;
     }
 
     public void Load(string scene) => Engine.LoadSceneNow(scene);
 
-    public void RunFrames(int frames)
+    /// <summary>Runs <paramref name="frames"/> frames, fewer if <paramref name="stopRequested"/> says so before one of them.</summary>
+    public void RunFrames(int frames, Func<bool>? stopRequested = null)
     {
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && stopRequested?.Invoke() != true; i++)
             Engine.Frame(FrameTime);
     }
 

@@ -5,6 +5,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.enemies;
 
@@ -40,8 +41,7 @@ internal sealed class GunnerFixture
     public GunnerFixture(EnemyShoting.WeaponType type = EnemyShoting.WeaponType.Doshka, int interval = 10,
         ProgressStore? store = null, int aimPoints = 4)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("gunners", e =>
+        Host = TestHost.Scene(e =>
         {
             PlayerCar = Block(e, "War Vehicle", InSight);
             PlayerCar.Tag = Tags.WarVehicle;
@@ -80,9 +80,7 @@ internal sealed class GunnerFixture
                 g.Type = type;
                 g.interval = interval;
             });
-        });
-        Host = new HeadlessHost(scenes, store, Seed, frameTime: 0.02f);
-        Host.Load("gunners");
+        }, 0.02f, store: store, seed: Seed);
         Point(Toward.Player);
     }
 

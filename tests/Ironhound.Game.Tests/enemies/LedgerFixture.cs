@@ -10,6 +10,7 @@ using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.enemies;
 
@@ -22,8 +23,7 @@ internal sealed class LedgerFixture
     public LedgerFixture(ProgressStore? store = null, Materials? materials = null, float periodOfRotate = 100f, float soundSeconds = 0.3f)
     {
         Paint = materials ?? new Materials();
-        var scenes = new SceneRegistry();
-        scenes.Register("ledger", e =>
+        Host = TestHost.Scene(e =>
         {
             var mixer = new AudioMixer("Mix");
             e.Audio.Add(mixer);
@@ -119,9 +119,7 @@ internal sealed class LedgerFixture
                 h.Game_Camera = EndCamera;
                 h.MainMusic = music;
             });
-        });
-        Host = new HeadlessHost(scenes, store, frameTime: 0.02f);
-        Host.Load("ledger");
+        }, 0.02f, store: store);
     }
 
     public HeadlessHost Host { get; }

@@ -4,6 +4,7 @@ using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -12,8 +13,7 @@ internal sealed class CarouselFixture
 {
     public CarouselFixture(int slides = 5, Action<SliderMenu>? setup = null, ProgressStore? store = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("carousel", e =>
+        Host = TestHost.Scene(e =>
         {
             SceneObject canvasObject = e.CreateObject("Carousel Canvas");
             Canvas canvas = canvasObject.AddComponent<Canvas>();
@@ -59,9 +59,7 @@ internal sealed class CarouselFixture
                 m.SlideMargin = new Vector4(10, 20, 10, 20);
                 setup?.Invoke(m);
             });
-        });
-        Host = new HeadlessHost(scenes, store, frameTime: 0.02f);
-        Host.Load("carousel");
+        }, 0.02f, store: store);
     }
 
     public HeadlessHost Host { get; }

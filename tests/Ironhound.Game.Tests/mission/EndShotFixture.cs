@@ -4,6 +4,7 @@ using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -74,9 +75,8 @@ internal sealed class EndShotFixture
             });
         });
         scenes.Register("elsewhere", _ => { });
-        Host = new HeadlessHost(scenes, Store, frameTime: frameTime);
         Store.SetString(ProgressKeys.State, MissionState.Playing);
-        Host.Load("mission");
+        Host = TestHost.Load(scenes, "mission", frameTime, store: Store);
         Music.Play();
     }
 

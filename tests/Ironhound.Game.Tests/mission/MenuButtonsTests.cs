@@ -2,6 +2,7 @@ using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -37,8 +38,7 @@ public class MenuButtonsTests
             });
             foreach (string scene in new[] { "Story", "2", GameOver.MissionSelectScene })
                 scenes.Register(scene, _ => { });
-            Host = new HeadlessHost(scenes, frameTime: frameTime);
-            Host.Load(Screens);
+            Host = TestHost.Load(scenes, Screens, frameTime);
         }
 
         public HeadlessHost Host { get; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -182,16 +183,13 @@ public class MovingCamTests
     [Fact]
     public void The_guide_plays_for_four_seconds_then_hides()
     {
-        var scenes = new SceneRegistry();
         Animator? guide = null;
-        scenes.Register("guide", e =>
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject obj = e.CreateObject("Guide");
             guide = obj.AddComponent<Animator>();
             obj.AddComponent<Once_Animate>(o => o.OnceAnim1 = obj);
         });
-        var host = new HeadlessHost(scenes);
-        host.Load("guide");
         Assert.True(guide!.GetBool(Once_Animate.Guide));
 
         host.RunFrames(235);

@@ -3,6 +3,7 @@ using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -24,8 +25,7 @@ internal sealed class SelectFixture
         });
         foreach (MissionSlot slot in slots)
             scenes.Register(slot.LoadLevel, _ => { });
-        Host = new HeadlessHost(scenes, store);
-        Host.Load(GameOver.MissionSelectScene);
+        Host = TestHost.Load(scenes, GameOver.MissionSelectScene, store: store);
     }
 
     public HeadlessHost Host { get; }

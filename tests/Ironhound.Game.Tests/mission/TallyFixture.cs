@@ -3,6 +3,7 @@ using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.mission;
 
@@ -14,8 +15,7 @@ internal sealed class TallyFixture
 
     public TallyFixture(bool clockFirst = true, ProgressStore? store = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("tally", e =>
+        Host = TestHost.Scene(e =>
         {
             SceneObject endCamera = e.CreateObject("Game_Camera");
             endCamera.SetActive(false);
@@ -57,9 +57,7 @@ internal sealed class TallyFixture
             if (!clockFirst)
                 AddClock();
             ledger.AddComponent<SlowMotion>();
-        });
-        Host = new HeadlessHost(scenes, store, frameTime: 0.02f) { Input = Input };
-        Host.Load("tally");
+        }, 0.02f, Input, store);
     }
 
     public HeadlessHost Host { get; }

@@ -4,6 +4,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -20,8 +21,7 @@ internal sealed class CameraRig
     public CameraRig(CarCameras.Cameras mode, bool withBody = true, bool withDynamics = true,
         Action<CarCameras>? setup = null, Action<Transform>? placeCamera = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("rig", e =>
+        Host = TestHost.Scene(e =>
         {
             Car = e.CreateObject("Car");
             Car.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.8f, 1f, 4.3f));
@@ -45,9 +45,7 @@ internal sealed class CameraRig
                 c.target = Car.Transform;
                 setup?.Invoke(c);
             });
-        });
-        Host = new HeadlessHost(scenes, seed: 1, frameTime: Frame) { Input = _axes };
-        Host.Load("rig");
+        }, Frame, _axes, seed: 1);
     }
 
     public HeadlessHost Host { get; }

@@ -1,6 +1,7 @@
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -11,8 +12,8 @@ public class CameraSwitcherTests
     {
         CarCameras cameras = null!;
         SceneObject car = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("views", e =>
+        var input = new HeldInput();
+        HeadlessHost host = TestHost.Scene(e =>
         {
             car = e.CreateObject("Car");
             car.Transform.Position = new System.Numerics.Vector3(10, 0, 20);
@@ -23,10 +24,7 @@ public class CameraSwitcherTests
                 c.mycamera = CarCameras.Cameras.FixedTo;
             });
             eye.AddComponent<CameraSwitcher>(s => s.Cameras = cameras);
-        });
-        var input = new HeldInput();
-        var host = new HeadlessHost(scenes) { Input = input };
-        host.Load("views");
+        }, input: input);
 
         input.Hold(Key.C);
         host.RunFrames(1);
@@ -42,18 +40,15 @@ public class CameraSwitcherTests
     public void Entering_the_orbit_view_starts_it_behind_the_vehicle_looking_down()
     {
         CarCameras cameras = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("views", e =>
+        var input = new HeldInput();
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject car = e.CreateObject("Car");
             car.Transform.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
             SceneObject eye = e.CreateObject("Camera");
             cameras = eye.AddComponent<CarCameras>(c => c.target = car.Transform);
             eye.AddComponent<CameraSwitcher>(s => s.Cameras = cameras);
-        });
-        var input = new HeldInput();
-        var host = new HeadlessHost(scenes) { Input = input };
-        host.Load("views");
+        }, input: input);
 
         input.Hold(Key.C);
         host.RunFrames(1);
@@ -70,16 +65,13 @@ public class CameraSwitcherTests
     public void Each_press_of_C_moves_the_view_to_the_next_mode_and_round_again()
     {
         CarCameras cameras = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("views", e =>
+        var input = new HeldInput();
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject eye = e.CreateObject("Camera");
             cameras = eye.AddComponent<CarCameras>();
             eye.AddComponent<CameraSwitcher>(s => s.Cameras = cameras);
-        });
-        var input = new HeldInput();
-        var host = new HeadlessHost(scenes) { Input = input };
-        host.Load("views");
+        }, input: input);
 
         var seen = new List<CarCameras.Cameras>();
         for (int press = 0; press < 5; press++)

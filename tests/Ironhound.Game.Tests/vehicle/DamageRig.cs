@@ -5,6 +5,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -37,8 +38,7 @@ internal sealed class DamageRig
         Quaternion bodyTurn = MathX.Euler(0f, bodyYaw, 0f);
         SharedProbe = Probe(Quaternion.Inverse(bodyTurn));
         SharedBox = Primitives.Box(new Vector3(0.5f, 0.5f, 2f));
-        var scenes = new SceneRegistry();
-        scenes.Register("rig", e =>
+        Host = TestHost.Scene(e =>
         {
             Wall = e.CreateObject("Wall");
             Wall.Transform.Position = new Vector3(0f, 0f, driveSpeed > 0f ? 3.5f : 50f);
@@ -84,11 +84,7 @@ internal sealed class DamageRig
                 d.meshCollider = Collider;
                 setup?.Invoke(d);
             });
-        });
-        Host = new HeadlessHost(scenes, seed: seed, frameTime: Frame);
-        if (input is not null)
-            Host.Input = input;
-        Host.Load("rig");
+        }, Frame, input, seed: seed);
     }
 
     public HeadlessHost Host { get; }

@@ -6,6 +6,7 @@ using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Packages.VehiclePhysics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -18,17 +19,14 @@ public class DriverInputTests
         where T : VehicleController, new()
     {
         T controller = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("drive", e =>
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject car = e.CreateObject("Car");
             if (gearbox)
                 car.AddComponent<Drivetrain>(d => (d.gear, d.shifter) = (CurrentGear, shifter));
             controller = car.AddComponent<T>();
             more?.Invoke(car);
-        });
-        var host = new HeadlessHost(scenes, frameTime: 0.02f) { Input = input };
-        host.Load("drive");
+        }, 0.02f, input);
         return (host, controller);
     }
 
@@ -240,8 +238,7 @@ public class DriverInputTests
     {
         steering steer = null!;
         var cars = new CarController[3];
-        var scenes = new SceneRegistry();
-        scenes.Register("steer", e =>
+        HeadlessHost host = TestHost.Scene(e =>
         {
             if (sensitivity is { } s)
                 e.CreateObject("Settings").AddComponent<VehiclePhysicsSettings>(v => v.gyroSensitivity = s);
@@ -266,9 +263,7 @@ public class DriverInputTests
                 s.leftButton = left;
                 s.rightButton = right;
             });
-        });
-        var host = new HeadlessHost(scenes, frameTime: 0.02f) { Input = input };
-        host.Load("steer");
+        }, 0.02f, input);
         return (host, steer, cars);
     }
 

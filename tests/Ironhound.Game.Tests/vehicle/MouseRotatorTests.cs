@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -12,15 +13,12 @@ public class MouseRotatorTests
     private static (HeadlessHost Host, MouseRotator Rotator) Rotator(bool relative, ScriptedInput input)
     {
         MouseRotator rotator = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("r", e =>
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject obj = e.CreateObject("Turret");
             obj.Transform.LocalRotation = Start;
             rotator = obj.AddComponent<MouseRotator>(r => r.relative = relative);
-        });
-        var host = new HeadlessHost(scenes) { Input = input };
-        host.Load("r");
+        }, input: input);
         return (host, rotator);
     }
 

@@ -4,6 +4,7 @@ using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.VehiclePhysics;
 using Ironhound.Platform.Physics;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -16,8 +17,7 @@ public class SoundMixTests
     {
         musiccontrol mix = null!;
         CarController car = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("mix", e =>
+        HeadlessHost host = TestHost.Scene(e =>
         {
             SceneObject ground = e.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -34,9 +34,7 @@ public class SoundMixTests
                     m.Out_Skid = _mixer.CreateGroup("Skid");
             });
             car = root.AddComponent<CarController>();
-        });
-        var host = new HeadlessHost(scenes, frameTime: 0.02f);
-        host.Load("mix");
+        }, 0.02f);
         return (host, mix, car);
     }
 

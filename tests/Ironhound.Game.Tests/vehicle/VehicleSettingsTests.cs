@@ -1,6 +1,7 @@
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.vehicle;
 
@@ -64,10 +65,7 @@ public class VehicleSettingsTests
     public void A_copy_of_a_vehicle_template_gets_its_own_gear_table()
     {
         Drivetrain1 original = null!;
-        var scenes = new SceneRegistry();
-        scenes.Register("garage", e => original = e.CreateTemplate("Vehicle").AddComponent<Drivetrain1>());
-        var host = new HeadlessHost(scenes);
-        host.Load("garage");
+        HeadlessHost host = TestHost.Scene(e => original = e.CreateTemplate("Vehicle").AddComponent<Drivetrain1>());
 
         Drivetrain1 copy = host.Engine.Copy(original.Owner).GetComponent<Drivetrain1>()!;
         copy.gearRatios[2] = 3.5f;

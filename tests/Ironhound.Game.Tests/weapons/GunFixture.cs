@@ -6,6 +6,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
+using Ironhound.Testing;
 
 namespace Ironhound.Game.Tests.weapons;
 
@@ -30,8 +31,7 @@ internal sealed class GunFixture
 
     public GunFixture(ProgressStore? store = null, string secondSoldierKey = "Soldier2", Action<Engine>? extra = null)
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("gun", e =>
+        Host = TestHost.Scene(e =>
         {
             var mixer = new AudioMixer("Mix");
             InCar = mixer.CreateSnapshot("InCar");
@@ -71,9 +71,7 @@ internal sealed class GunFixture
                 w.SnapShot_OutCar = OutCar;
             });
             extra?.Invoke(e);
-        });
-        Host = new HeadlessHost(scenes, store, frameTime: 0.02f) { Input = Input };
-        Host.Load("gun");
+        }, 0.02f, Input, store);
     }
 
     public HeldInput Input { get; } = new();

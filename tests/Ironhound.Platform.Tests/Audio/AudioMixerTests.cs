@@ -1,5 +1,6 @@
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests.Audio;
 
@@ -131,7 +132,7 @@ public class AudioMixerTests
     {
         Assert.Contains(_mixer, _host.Engine.Audio.Mixers);
 
-        _host.Load(TestScene.Name);
+        _host.Load(TestHost.FixtureScene);
 
         Assert.DoesNotContain(_mixer, _host.Engine.Audio.Mixers);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Audio;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests.Audio;
 
@@ -47,7 +48,7 @@ public class AudioOutputTests
         });
         s.Play();
         _f.Host.RunFrames(1);
-        _f.Host.Load(TestScene.Name);
+        _f.Host.Load(TestHost.FixtureScene);
         Assert.Equal(["start 3 beep loop at 0.02", "stop 3"], _output.Calls);
     }
 

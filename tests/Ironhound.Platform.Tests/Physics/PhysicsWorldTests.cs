@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests.Physics;
 
@@ -61,14 +62,11 @@ public class PhysicsWorldTests
     [Fact]
     public void Each_scene_load_starts_a_fresh_world()
     {
-        var scenes = new SceneRegistry();
-        scenes.Register("pile", Pile);
-        var host = new HeadlessHost(scenes, frameTime: PhysicsFixtures.Step);
-        host.Load("pile");
+        HeadlessHost host = TestHost.Scene(Pile, PhysicsFixtures.Step);
         host.RunFrames(10);
         PhysicsWorld old = host.Engine.Physics;
 
-        host.Load("pile");
+        host.Load(TestHost.FixtureScene);
 
         Assert.NotSame(old, host.Engine.Physics);
         Assert.Throws<ObjectDisposedException>(() => old.Raycast(Vector3.Zero, Vector3.UnitY, out _));

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 using Xunit.Abstractions;
 
 namespace Ironhound.Platform.Tests.Storage;
@@ -11,6 +11,7 @@ public sealed class CrashTests(ITestOutputHelper output)
     private static readonly TimeSpan _allowedLoss = TimeSpan.FromSeconds(1);
 
     [Fact]
+    [Trait(TestCategory.Key, TestCategory.Slow)]
     public void A_writer_killed_at_random_leaves_a_consistent_recent_state_every_time()
     {
         using var saveFolder = new TempDirectory();

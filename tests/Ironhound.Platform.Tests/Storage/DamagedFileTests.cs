@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests.Storage;
 

@@ -1,5 +1,5 @@
 using Ironhound.Platform.Storage;
-using Ironhound.Tests;
+using Ironhound.Testing;
 
 namespace Ironhound.Platform.Tests.Storage;
 

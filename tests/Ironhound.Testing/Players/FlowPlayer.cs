@@ -3,14 +3,14 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.UI;
 
-namespace Ironhound.Tests;
+namespace Ironhound.Testing;
 
 /// <summary>
 /// A test player who goes through the game's screens: on each scene it waits a moment, then presses
 /// the button a plan names for that scene, with Return where the keyboard focus is on it and with
 /// the pointer otherwise; in a mission it first lets its fighter play until the button can be pressed.
 /// </summary>
-internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, string Button)> plan, IInputSource? fighter = null) : IInputSource
+public sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, string Button)> plan, IInputSource? fighter = null) : IInputSource
 {
     /// <summary>Frames a screen is shown before the player reacts, so each can be pictured.</summary>
     public const int Pause = 30;
@@ -49,7 +49,7 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
             return;
         }
         frame.SetButton("Fire1", false);
-        Vector2 at = ScreenPoint(engine, button!);
+        Vector2 at = ScreenPoint(button!);
         if (_pressedAt < 0)
         {
             _pressedAt = _framesHere;
@@ -86,12 +86,6 @@ internal sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, str
         return null;
     }
 
-    /// <summary>Where the pointer must go to press a button: the middle of its rectangle, in pixels from the top.</summary>
-    public static Vector2 ScreenPoint(Engine engine, Button button)
-    {
-        RectLayout layout = button.GetComponent<RectLayout>()!;
-        float k = layout.Owner.GetComponentInParent<Canvas>()!.ScaleFactor;
-        Vector2 centre = layout.Resolve().Center * k;
-        return new Vector2(centre.X, engine.Screen.Height - centre.Y);
-    }
+    /// <summary>Where the pointer must go to press a button: the middle of its rectangle.</summary>
+    public static Vector2 ScreenPoint(Button button) => ScreenBox.Of(button.GetComponent<RectLayout>()!).Center;
 }

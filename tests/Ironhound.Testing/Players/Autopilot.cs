@@ -4,7 +4,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 
-namespace Ironhound.Tests;
+namespace Ironhound.Testing;
 
 /// <summary>
 /// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
@@ -13,7 +13,7 @@ namespace Ironhound.Tests;
 /// whichever gunner stands close ahead first, as a person under fire would, and the car otherwise.
 /// It backs off anything it has driven into.
 /// </summary>
-internal sealed class Autopilot : IInputSource
+public sealed class Autopilot : IInputSource
 {
     private const float LookAhead = 6f;
     private const float CruiseSpeed = 20f;

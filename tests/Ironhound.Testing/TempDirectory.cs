@@ -1,7 +1,7 @@
-namespace Ironhound.Tests;
+namespace Ironhound.Testing;
 
 /// <summary>A scratch folder that goes away with the test.</summary>
-internal sealed class TempDirectory : IDisposable
+public sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
     {

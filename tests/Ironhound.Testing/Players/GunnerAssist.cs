@@ -2,13 +2,13 @@ using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 
-namespace Ironhound.Tests;
+namespace Ironhound.Testing;
 
 /// <summary>
 /// A test player who swings the machine gun onto a target with the mouse axes, as a person would,
 /// and holds the trigger while the aim is close.
 /// </summary>
-internal sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint) : IInputSource
+public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint) : IInputSource
 {
     /// <summary>Aims at the named object's origin.</summary>
     public GunnerAssist(Engine engine, string target)

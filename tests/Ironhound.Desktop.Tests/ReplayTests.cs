@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text.Json;
+using Ironhound.Content;
+using Ironhound.Testing;
+
+namespace Ironhound.Desktop.Tests;
+
+/// <summary>A scripted mission played by two separate processes comes out the same, to the last digit of the report.</summary>
+[Trait(TestCategory.Key, TestCategory.Slow)]
+public class ReplayTests
+{
+    private const int Frames = 1500;
+
+    // Shoots the soldier ahead, drives round the corner and up the approach road, brakes at the loop, swings
+    // the gun both ways with bursts at the village and stands in the gunners' sight: wheels, rays and the
+    // enemies' aim all have their say in how it ends.
+    private const string Script = """
+        1 axis Throttle 1
+        60 down Fire1
+        100 up Fire1
+        200 axis Throttle 0
+        200 axis Brake 1
+        250 axis Brake 0
+        250 axis Horizontal -1
+        250 axis Throttle 0.4
+        330 axis Horizontal 0.1
+        330 axis Throttle 1
+        530 axis Throttle 0
+        530 axis Brake 1
+        620 axis Brake 0
+        650 axis Mouse X 1
+        680 axis Mouse X 0
+        700 down Fire1
+        780 up Fire1
+        850 axis Mouse X -1
+        910 axis Mouse X 0
+        950 down Fire1
+        1050 up Fire1
+        """;
+
+    [Fact]
+    public void The_same_scripted_mission_in_two_processes_reports_the_same()
+    {
+        using var folder = new TempDirectory();
+        string script = folder.File("fight.txt");
+        File.WriteAllText(script, Script);
+
+        string[] reports = [Play(folder, script, "first"), Play(folder, script, "second")];
+
+        Assert.Equal(reports[0], reports[1]);
+        using JsonDocument report = JsonDocument.Parse(reports[0]);
+        Assert.Equal(Frames, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.True(report.RootElement.GetProperty("store").GetProperty(Missions.Number(1).CoinCounterKey).GetSingle() > 0f, $"nobody was shot: {reports[0]}");
+    }
+
+    /// <summary>The report of one run, each with a store of its own.</summary>
+    private static string Play(TempDirectory folder, string script, string name)
+    {
+        string data = folder.File(name);
+        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", "0.0166667",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--report", "--data-dir", data]);
+        Assert.True(run.ExitCode == 0, run.Error);
+        return Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
