@@ -3,6 +3,7 @@ using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
+using Ironhound.Testing;
 
 namespace Ironhound.Content.Tests;
 
@@ -33,8 +34,7 @@ public class MissionTableTests
     [Fact]
     public void The_select_screen_shows_and_asks_what_the_table_says()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry());
-        host.Load(MissionSelectScene.Name);
+        HeadlessHost host = TestHost.Game(MissionSelectScene.Name);
         host.RunFrames(1);
 
         foreach (Mission mission in Missions.All)
@@ -49,8 +49,7 @@ public class MissionTableTests
     public void A_mapped_mission_runs_its_clock_and_keys_from_its_row()
     {
         Mission mission = Missions.Number(1);
-        var host = new HeadlessHost(GameScenes.CreateRegistry());
-        host.Load(mission.SceneName);
+        HeadlessHost host = TestHost.Game(mission.SceneName);
         SceneObject car = host.Engine.Find(Tags.TargetName)!;
 
         Assert.Equal(mission.ClockSeconds / GameTime.DefaultStepLength, car.GetComponent<clocking>()!.AmountTime, 3);
@@ -64,10 +63,8 @@ public class MissionTableTests
     [Fact]
     public void Burning_the_wreck_in_one_game_leaves_the_paint_of_another_game_in_the_same_process_clean()
     {
-        var burning = new HeadlessHost(GameScenes.CreateRegistry());
-        var clean = new HeadlessHost(GameScenes.CreateRegistry());
-        burning.Load(Missions.Number(1).SceneName);
-        clean.Load(Missions.Number(1).SceneName);
+        HeadlessHost burning = TestHost.Game(Missions.Number(1).SceneName);
+        HeadlessHost clean = TestHost.Game(Missions.Number(1).SceneName);
         healthenemy wrecked = burning.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!;
         healthenemy untouched = clean.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!;
 
