@@ -85,7 +85,7 @@ public sealed class weapon1 : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetButton("Fire1") && Active[0])
+        if (Input.GetButton(InputNames.Fire1) && Active[0])
         {
             Active[1] = false;
             FireW1();
@@ -95,7 +95,7 @@ public sealed class weapon1 : Component
         {
             StopBurst();
         }
-        if (Input.GetButtonUp("Fire1") && Active[0])
+        if (Input.GetButtonUp(InputNames.Fire1) && Active[0])
             EndRagbar!.Play();
         if (Input.GetKeyUp(Key.Alpha1))
             GoTo_In_Car();
