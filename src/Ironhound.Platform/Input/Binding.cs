@@ -79,6 +79,7 @@ public sealed record Binding
         }
     }
 
+    /// <summary>What an axis bound this way reads with the controls as they are.</summary>
     public float Value(IDeviceControls controls)
     {
         float sum = AnyDown(Keys, controls) - AnyDown(NegativeKeys, controls) + controls.Read(Mouse) + controls.Read(Pad);
@@ -90,7 +91,7 @@ public sealed record Binding
         };
     }
 
-    public bool IsPressed(IDeviceControls controls) =>
+    private bool IsPressed(IDeviceControls controls) =>
         AnyDown(Keys, controls) > 0f || controls.Read(Mouse) > 0f || controls.Read(Pad) > 0f;
 
     /// <summary>Two keys for one direction (W and Up) count once, so they do not add up to a double push.</summary>
