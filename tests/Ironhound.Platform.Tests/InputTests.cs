@@ -166,11 +166,40 @@ public class InputTests
     [InlineData("1 touch a 10 20 down")]
     [InlineData("1 touch 0 10 20")]
     [InlineData("1 tilt 0 1")]
+    [InlineData("1 down Fire2")]
+    [InlineData("1 up fire1")]
+    [InlineData("1 axis Mouse Z 0.5")]
+    [InlineData("1 axis Fire1 1")]
+    [InlineData("1 down Throttle")]
     public void A_malformed_line_is_refused_with_its_line_number(string bad)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 down Space\n" + bad));
 
         Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reading_a_name_nothing_can_set_warns_once_per_name_and_still_reads_as_rest()
+    {
+        HeadlessHost host = Play("1 axis Throttle 1");
+        var seen = new List<(float, bool, bool)>();
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            host.RunFrames(1);
+            InputState input = host.Engine.Input;
+            seen.Add((input.GetAxis("Mouse  X"), input.GetButton("fire1"), input.GetButtonUp("fire1")));
+            _ = (input.GetAxis(InputNames.Throttle), input.GetAxis(InputNames.Brake), input.GetButtonDown(InputNames.Fire1), input.GetAxis(InputNames.Fire1));
+        }
+
+        Assert.Equal([(0f, false, false), (0f, false, false), (0f, false, false)], seen);
+        Assert.Equal(
+            [
+                "Input: no device or script provides the axis \"Mouse  X\"; it always reads 0.",
+                "Input: no device or script provides the button \"fire1\"; it always reads released.",
+                "Input: no device or script provides the axis \"Fire1\"; it always reads 0.",
+            ],
+            host.Engine.Log.Recent);
     }
 
     private sealed class KeyWatcher : Component

@@ -103,7 +103,8 @@ internal sealed class Gunners
             g.Saw_Player = new bool[10];
             g.Ak_sound = shots;
             g.PlayerHealth = "Player_Health";
-            g.Hit_Effects = [null, _sparks];
+            g.Hit_Effects = new ParticleEmitter?[EnemyShoting.HitEffectSlots];
+            g.Hit_Effects[EnemyShoting.VehicleHitEffect] = _sparks;
             g.Bullet_Impact1 = _impactA;
             g.Bullet_Impact2 = _impactB;
         });

@@ -59,8 +59,14 @@ internal sealed class ImpactEffects
 
     public SceneObject Soldier { get; }
 
-    /// <summary>The machine gun's table: road first, vehicle at 4, soldier at 5.</summary>
-    public SceneObject?[] MachineGunTable() => [Road, null, null, null, Vehicle, Soldier];
+    public SceneObject?[] MachineGunTable()
+    {
+        var table = new SceneObject?[weapon1.HitEffectSlots];
+        table[weapon1.RoadEffect] = Road;
+        table[weapon1.VehicleEffect] = Vehicle;
+        table[weapon1.SoldierEffect] = Soldier;
+        return table;
+    }
 
     /// <summary>
     /// The guns turn a vehicle effect's -X and a soldier effect's -Y onto the surface normal, and a

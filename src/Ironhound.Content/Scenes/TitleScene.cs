@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
@@ -23,15 +25,31 @@ internal static class TitleScene
             "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
         Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(300, 70), "START");
         start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
-        SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(900, 260),
-            Controls, 22, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
+        SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
+            ControlsText(), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
     }
 
-    private const string Controls =
-        "Drive  W A S D / arrows      Handbrake  Space\n" +
-        "Aim  mouse      Fire  left mouse / Left Ctrl\n" +
-        "Gun view  1      Outside view  2      Weapons  1 - 4\n" +
-        "Slow motion  hold Q      Camera  C      Shift  E / Z      Repair  Left Shift + R\n" +
-        "Fullscreen  F11      Screenshot  F12      Menu  Esc";
+    /// <summary>A line of the controls list holds at most this many characters, which fits the label at its font size.</summary>
+    private const int LineLength = 110;
+    private const string Gap = "     ";
+
+    /// <summary>The keyboard's controls, packed into centred lines, each entry an action and, in brackets, its keys.</summary>
+    private static string ControlsText()
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (ControlRow row in ControlsSheet.Rows(DefaultBindings.All))
+        {
+            string entry = $"{row.Action} [{row.Keyboard}]";
+            if (line.Length > 0 && line.Length + Gap.Length + entry.Length > LineLength)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            line.Append(line.Length > 0 ? Gap : "").Append(entry);
+        }
+        lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
 }

@@ -66,8 +66,13 @@ public sealed class EnemyShoting : Component
     /// <summary>Per slot: the last sight ray's hit; empty (the world origin, no collider) until one strikes.</summary>
     public RaycastHit[] hit = new RaycastHit[SlotCount];
 
-    /// <summary>Element 1 is the hit effect's template.</summary>
+    /// <summary>The template of the sparks on the war vehicle sits at <see cref="VehicleHitEffect"/>.</summary>
     public ParticleEmitter?[] Hit_Effects = [];
+
+    public const int VehicleHitEffect = 1;
+
+    /// <summary>The length of <see cref="Hit_Effects"/>; slot 0 stays empty.</summary>
+    public const int HitEffectSlots = 2;
 
     public AudioSource? Bullet_Impact1;
 
@@ -93,7 +98,6 @@ public sealed class EnemyShoting : Component
     private const float SightRange = 1000f;
     private const float DoshkaDamage = 0.2f;
     private const float Ak47Damage = 0.15f;
-    private const int HitEffectTemplate = 1;
     private const string FireParameter = "Fire";
     private static readonly Vector3 SightAxis = -Vector3.UnitZ;
 
@@ -173,7 +177,7 @@ public sealed class EnemyShoting : Component
         if (!Saw_Player[slot])
             return;
         if (Hurt())
-            Engine.Copy(Hit_Effects[HitEffectTemplate]!.Owner, hit[slot].Point, Rotation_Bullets);
+            Engine.Copy(Hit_Effects[VehicleHitEffect]!.Owner, hit[slot].Point, Rotation_Bullets);
         if (!Bullet_Impact1!.IsPlaying && !Bullet_Impact2!.IsPlaying)
             (Random.Value > 0.5f ? Bullet_Impact1 : Bullet_Impact2).Play();
     }

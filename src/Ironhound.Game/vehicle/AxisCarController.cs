@@ -1,3 +1,4 @@
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 
 namespace Ironhound.Game.vehicle;
@@ -8,17 +9,14 @@ namespace Ironhound.Game.vehicle;
 /// </summary>
 public sealed class AxisCarController : VehicleController
 {
-    /// <summary>The H-pattern gear buttons, in gear-number order from reverse.</summary>
-    private static readonly string[] GearButtons = ["reverse", "neutral", "first", "second", "third", "fourth", "fifth", "sixth"];
-
-    public string throttleAxis = "Throttle";
-    public string brakeAxis = "Brake";
-    public string steerAxis = "Horizontal";
-    public string handbrakeAxis = "Handbrake";
-    public string clutchAxis = "Clutch";
-    public string shiftUpButton = "ShiftUp";
-    public string shiftDownButton = "ShiftDown";
-    public string startEngineButton = "StartEngine";
+    public string throttleAxis = InputNames.Throttle;
+    public string brakeAxis = InputNames.Brake;
+    public string steerAxis = InputNames.Horizontal;
+    public string handbrakeAxis = InputNames.Handbrake;
+    public string clutchAxis = InputNames.Clutch;
+    public string shiftUpButton = InputNames.ShiftUp;
+    public string shiftDownButton = InputNames.ShiftDown;
+    public string startEngineButton = InputNames.StartEngine;
 
     public override void GetInput(out float throttleInput, out float brakeInput, out float steerInput,
         out float handbrakeInput, out float clutchInput, out bool startEngineInput, out int targetGear)
@@ -45,9 +43,9 @@ public sealed class AxisCarController : VehicleController
 
     private int HeldGear()
     {
-        for (int gear = 0; gear < GearButtons.Length; gear++)
+        for (int gear = 0; gear < InputNames.GearButtons.Count; gear++)
         {
-            if (Input.GetButton(GearButtons[gear]))
+            if (Input.GetButton(InputNames.GearButtons[gear]))
                 return gear;
         }
         return Drivetrain.Neutral;

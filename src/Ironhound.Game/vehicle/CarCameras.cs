@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
@@ -188,7 +189,7 @@ public sealed class CarCameras : Component
     {
         Orbit();
         rotation = Quaternion.Slerp(cam.Rotation, MathX.Euler(y, x, 0f), MathX.Clamp01(Time.Delta * mouseDamping));
-        distance = Math.Clamp(distance + Input.GetAxis("Mouse ScrollWheel") * ScrollZoom, distanceMin, distanceMax);
+        distance = Math.Clamp(distance + Input.GetAxis(InputNames.MouseScrollWheel) * ScrollZoom, distanceMin, distanceMax);
         cam.Rotation = rotation;
         cam.Position = t.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
     }
@@ -228,8 +229,8 @@ public sealed class CarCameras : Component
 
     private void Orbit()
     {
-        x += Input.GetAxis("Mouse X") * xSpeed;
-        y -= Input.GetAxis("Mouse Y") * ySpeed;
+        x += Input.GetAxis(InputNames.MouseX) * xSpeed;
+        y -= Input.GetAxis(InputNames.MouseY) * ySpeed;
         y = ClampAngle(y, yMinLimit, yMaxLimit);
     }
 }

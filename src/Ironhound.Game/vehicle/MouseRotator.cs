@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 
 namespace Ironhound.Game.vehicle;
 
@@ -31,8 +32,8 @@ public sealed class MouseRotator : Component
         if (relative)
         {
             KeepContinuous();
-            targetAngles.X += Input.GetAxis("Mouse Y") * rotationSpeed;
-            targetAngles.Y += Input.GetAxis("Mouse X") * rotationSpeed;
+            targetAngles.X += Input.GetAxis(InputNames.MouseY) * rotationSpeed;
+            targetAngles.Y += Input.GetAxis(InputNames.MouseX) * rotationSpeed;
             targetAngles.Y = Math.Clamp(targetAngles.Y, -rotationRange.Y * 0.5f, rotationRange.Y * 0.5f);
             targetAngles.X = Math.Clamp(targetAngles.X, -rotationRange.X * 0.5f, rotationRange.X * 0.5f);
         }

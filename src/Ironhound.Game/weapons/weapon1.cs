@@ -17,8 +17,17 @@ public sealed class weapon1 : Component
     /// <summary>The burst's firing loop is running.</summary>
     public bool SoundPlaying;
 
-    /// <summary>Impact templates: 0 road, 4 vehicle, 5 soldier.</summary>
+    /// <summary>Impact templates by slot: <see cref="RoadEffect"/>, <see cref="VehicleEffect"/>, <see cref="SoldierEffect"/>.</summary>
     public SceneObject?[] HitEffects = [];
+
+    public const int RoadEffect = 0;
+
+    public const int VehicleEffect = 4;
+
+    public const int SoldierEffect = 5;
+
+    /// <summary>The length of <see cref="HitEffects"/>; the slots between road and vehicle stay empty.</summary>
+    public const int HitEffectSlots = 6;
 
     public ParticleEmitter?[] MuzzleFlashw1 = [];
 
@@ -85,7 +94,7 @@ public sealed class weapon1 : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetButton("Fire1") && Active[0])
+        if (Input.GetButton(InputNames.Fire1) && Active[0])
         {
             Active[1] = false;
             FireW1();
@@ -95,7 +104,7 @@ public sealed class weapon1 : Component
         {
             StopBurst();
         }
-        if (Input.GetButtonUp("Fire1") && Active[0])
+        if (Input.GetButtonUp(InputNames.Fire1) && Active[0])
             EndRagbar!.Play();
         if (Input.GetKeyUp(Key.Alpha1))
             GoTo_In_Car();
@@ -135,22 +144,22 @@ public sealed class weapon1 : Component
         SceneObject struck = hit.Collider.Owner;
         if (struck.CompareTag(Tags.Road))
         {
-            if (HitEffects[0] && period_Run > RoadEffectPeriod)
+            if (HitEffects[RoadEffect] && period_Run > RoadEffectPeriod)
             {
-                Engine.Copy(HitEffects[0]!, hit.Point + Vector3.UnitY * RoadEffectLift, Rotation_Bullets);
+                Engine.Copy(HitEffects[RoadEffect]!, hit.Point + Vector3.UnitY * RoadEffectLift, Rotation_Bullets);
                 period_Run = 0;
             }
         }
         else if (struck.CompareTag(Tags.Car))
         {
-            Engine.Copy(HitEffects[4]!, hit.Point, MathX.FromToRotation(-Vector3.UnitX, hit.Normal));
+            Engine.Copy(HitEffects[VehicleEffect]!, hit.Point, MathX.FromToRotation(-Vector3.UnitX, hit.Normal));
             HitRay += 1;
             if (!Bullet_Impcat!.IsPlaying)
                 Bullet_Impcat.Play();
         }
         else if (struck.CompareTag(Tags.Soldier))
         {
-            Engine.Copy(HitEffects[5]!, hit.Point, MathX.FromToRotation(-Vector3.UnitY, hit.Normal));
+            Engine.Copy(HitEffects[SoldierEffect]!, hit.Point, MathX.FromToRotation(-Vector3.UnitY, hit.Normal));
             Kill_Soldier = hit.HitObject.GetComponent<KillSoldier>();
             string health = Kill_Soldier!.SoldierHealth;
             Store.SetFloat(health, Store.GetFloat(health) - KillSoldier.FullHealth);

@@ -26,6 +26,7 @@ public sealed class Engine
         Scenes = scenes;
         Store = store;
         Log = log;
+        Input = new InputState(log);
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -43,7 +44,7 @@ public sealed class Engine
 
     public GameTime Time { get; } = new();
 
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
 
     /// <summary>Where input comes from each frame: the window's devices or a script.</summary>
     public IInputSource? InputSource { get; set; }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ironhound.Platform.Core;
 
 namespace Ironhound.Platform.Input;
 
 /// <summary>
 /// What the player is doing this frame: named axes and buttons, keys, the pointer, touches and tilt.
 /// Sampled once at the start of a frame, so pressed/released edges and touch phases hold for the whole frame.
+/// Reading an axis or button that nothing has set and that <see cref="InputNames"/> does not list warns once in the log.
 /// </summary>
 public sealed class InputState
 {
@@ -17,8 +19,14 @@ public sealed class InputState
     private readonly InputFrame _frame;
     private readonly List<Contact> _contacts = [];
     private readonly List<Touch> _touches = [];
+    private readonly GameLog _log;
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    public InputState() => _frame = new InputFrame(this);
+    public InputState(GameLog log)
+    {
+        _log = log;
+        _frame = new InputFrame(this);
+    }
 
     /// <summary>Pointer position in screen pixels, y downward from the top-left corner.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -44,13 +52,37 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public float GetAxis(string name) => _axes.GetValueOrDefault(name);
+    public float GetAxis(string name)
+    {
+        if (_axes.TryGetValue(name, out float value))
+            return value;
+        WarnOnce(name, InputNames.IsAxis(name), "axis", "0");
+        return 0f;
+    }
 
-    public bool GetButton(string name) => _buttons.GetValueOrDefault(name);
+    public bool GetButton(string name) => Button(name);
 
-    public bool GetButtonDown(string name) => _buttons.GetValueOrDefault(name) && !_buttonsBefore.GetValueOrDefault(name);
+    public bool GetButtonDown(string name) => Button(name) && !_buttonsBefore.GetValueOrDefault(name);
 
-    public bool GetButtonUp(string name) => !_buttons.GetValueOrDefault(name) && _buttonsBefore.GetValueOrDefault(name);
+    public bool GetButtonUp(string name) => !Button(name) && _buttonsBefore.GetValueOrDefault(name);
+
+    private bool Button(string name)
+    {
+        if (_buttons.TryGetValue(name, out bool down))
+            return down;
+        WarnOnce(name, InputNames.IsButton(name), "button", "released");
+        return false;
+    }
+
+    /// <summary>
+    /// Only a name nothing has set yet is checked, so the reads of every frame cost one lookup; the
+    /// warning is written once per name because the same typo is read every frame.
+    /// </summary>
+    private void WarnOnce(string name, bool known, string kind, string reading)
+    {
+        if (!known && _warned.Add(name))
+            _log.Write($"Input: no device or script provides the {kind} \"{name}\"; it always reads {reading}.");
+    }
 
     public bool GetKey(Key key) => _keys[Slot(key)];
 

@@ -7,6 +7,8 @@ namespace Ironhound.Platform.Input;
 /// <c>FRAME axis NAME VALUE</c>, <c>FRAME pointer X Y down|up</c>, <c>FRAME touch FINGER X Y down|up</c>
 /// or <c>FRAME tilt X Y Z</c>. Names that are keys
 /// (<see cref="Key"/>) press keys, other names press named buttons. '#' starts a comment.
+/// A button or axis that <see cref="InputNames"/> does not list is refused like any other bad line:
+/// the script is read before it plays, so its author hears of the typo at once, with the line.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -58,9 +60,13 @@ public sealed class ScriptedInput : IInputSource
                 bool down = p[1] == "down";
                 if (Enum.TryParse(name, ignoreCase: false, out Key key) && !int.TryParse(name, out _))
                     return f => f.SetKey(key, down);
+                if (!InputNames.IsButton(name))
+                    throw new FormatException($"Input script line {lineNumber}: no key or button is named \"{name}\".");
                 return f => f.SetButton(name, down);
             case "axis" when p.Length >= 4 && TryFloat(p[^1], out float value):
                 string axis = string.Join(' ', p[2..^1]);
+                if (!InputNames.IsAxis(axis))
+                    throw new FormatException($"Input script line {lineNumber}: no axis is named \"{axis}\".");
                 return f => f.SetAxis(axis, value);
             case "pointer" when p.Length == 5 && TryFloat(p[2], out float x) && TryFloat(p[3], out float y) && p[4] is "down" or "up":
                 bool pressed = p[4] == "down";

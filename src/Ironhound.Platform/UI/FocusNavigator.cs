@@ -41,7 +41,7 @@ public sealed class FocusNavigator : Component
             Give(null, byPointer: false);
         FollowPointer();
         Navigate();
-        bool submit = Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown("Submit");
+        bool submit = Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(InputNames.Submit);
         if (submit && _focused is { } focused)
             focused.Submit();
     }
@@ -99,8 +99,8 @@ public sealed class FocusNavigator : Component
     {
         float keysX = (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f);
         float keysY = (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f);
-        float x = keysX != 0f ? keysX : Input.GetAxis("Horizontal");
-        float y = keysY != 0f ? keysY : Input.GetAxis("Vertical");
+        float x = keysX != 0f ? keysX : Input.GetAxis(InputNames.Horizontal);
+        float y = keysY != 0f ? keysY : Input.GetAxis(InputNames.Vertical);
         if (MathF.Abs(x) >= MathF.Abs(y) && MathF.Abs(x) > AxisThreshold)
             return new Vector2(MathF.Sign(x), 0f);
         return MathF.Abs(y) > AxisThreshold ? new Vector2(0f, MathF.Sign(y)) : Vector2.Zero;

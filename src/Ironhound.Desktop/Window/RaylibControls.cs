@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ironhound.Platform.Input;
+using Raylib_cs;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// The keyboard, the mouse and the first gamepad in the game's own terms; the only place that knows
+/// Raylib's codes for them. <see cref="BeginFrame"/> takes the readings that must be taken once a frame.
+/// </summary>
+internal sealed class RaylibControls : IDeviceControls
+{
+    private const int Pad = 0;
+    private const float MouseAxisPerPixel = 0.1f;
+    private const float TriggerDeadZone = 0.05f;
+
+    private bool _padAvailable;
+    private bool _mouseSettled;
+    private Vector2 _mouseMotion;
+    private float _wheel;
+
+    /// <summary>Every game key with the device key it mirrors.</summary>
+    public static readonly (KeyboardKey Device, Key Game)[] Keys =
+        [.. Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (ToRaylib(k), k))];
+
+    public void BeginFrame()
+    {
+        _padAvailable = Raylib.IsGamepadAvailable(Pad);
+        // The first reading measures from wherever the cursor was before the window opened.
+        _mouseMotion = _mouseSettled ? Raylib.GetMouseDelta() * MouseAxisPerPixel : Vector2.Zero;
+        _mouseSettled = true;
+        _wheel = Raylib.GetMouseWheelMove();
+    }
+
+    public bool IsDown(Key key) => Raylib.IsKeyDown(ToRaylib(key));
+
+    public float Read(MouseControl control) => control switch
+    {
+        MouseControl.LeftButton => Raylib.IsMouseButtonDown(MouseButton.Left) ? 1f : 0f,
+        MouseControl.MotionX => _mouseMotion.X,
+        // Screen y grows downward.
+        MouseControl.MotionY => -_mouseMotion.Y,
+        MouseControl.ScrollWheel => _wheel,
+        _ => 0f,
+    };
+
+    public float Read(PadControl control)
+    {
+        if (!_padAvailable)
+            return 0f;
+        return control switch
+        {
+            PadControl.None => 0f,
+            PadControl.LeftStickX => Axis(GamepadAxis.LeftX),
+            // A stick's y grows downward.
+            PadControl.LeftStickY => -Axis(GamepadAxis.LeftY),
+            PadControl.RightStickX => Axis(GamepadAxis.RightX),
+            PadControl.RightStickY => -Axis(GamepadAxis.RightY),
+            PadControl.LeftTrigger => Trigger(GamepadAxis.LeftTrigger),
+            PadControl.RightTrigger => Trigger(GamepadAxis.RightTrigger),
+            _ => Raylib.IsGamepadButtonDown(Pad, ToRaylib(control)) ? 1f : 0f,
+        };
+    }
+
+    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+
+    /// <summary>Triggers rest at -1 and travel to +1.</summary>
+    private static float Trigger(GamepadAxis axis) => Math.Max(0f, (Axis(axis) + 1f) / 2f - TriggerDeadZone);
+
+    internal static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Alpha0 and <= Key.Alpha9 => KeyboardKey.Zero + (key - Key.Alpha0),
+        >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (key - Key.Keypad0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.KeypadPeriod => KeyboardKey.KpDecimal,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Return => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Space => KeyboardKey.Space,
+        Key.UpArrow => KeyboardKey.Up,
+        Key.DownArrow => KeyboardKey.Down,
+        Key.RightArrow => KeyboardKey.Right,
+        Key.LeftArrow => KeyboardKey.Left,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        _ => KeyboardKey.Null,
+    };
+
+    internal static GamepadButton ToRaylib(PadControl button) => button switch
+    {
+        PadControl.LeftBumper => GamepadButton.LeftTrigger1,
+        PadControl.RightBumper => GamepadButton.RightTrigger1,
+        PadControl.FaceDown => GamepadButton.RightFaceDown,
+        PadControl.FaceUp => GamepadButton.RightFaceUp,
+        PadControl.DpadUp => GamepadButton.LeftFaceUp,
+        PadControl.DpadRight => GamepadButton.LeftFaceRight,
+        PadControl.DpadDown => GamepadButton.LeftFaceDown,
+        PadControl.DpadLeft => GamepadButton.LeftFaceLeft,
+        _ => GamepadButton.Unknown,
+    };
+}
