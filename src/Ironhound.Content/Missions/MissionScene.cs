@@ -23,7 +23,7 @@ internal static class MissionScene
 
         var mix = new MissionMix(engine);
         var effects = new ImpactEffects(engine);
-        Hud hud = Hud.Build(engine);
+        Hud hud = Hud.Build(engine, mission);
         WarVehicleParts player = WarVehicle.Build(engine, map.Start, map.StartYaw, mix, effects, hud.CrossHair);
         player.Vehicle.AddComponent<Speedometer>(s =>
         {

@@ -28,11 +28,11 @@ internal sealed class Hud
     public Text Speed { get; private set; } = null!;
     public Text Gear { get; private set; } = null!;
 
-    public static Hud Build(Engine engine)
+    public static Hud Build(Engine engine, Mission mission)
     {
         var hud = new Hud(SceneKit.Canvas(engine, "HUD"));
         SceneKit.Label(engine, "Mission", hud.Canvas, new Vector2(0, 1), new Vector2(24, -24), new Vector2(400, 40),
-            "MISSION 1", 28, Color.White, TextAnchor.UpperLeft);
+            $"MISSION {mission.Number}", 28, Color.White, TextAnchor.UpperLeft);
         hud.BuildCoins(engine);
         hud.BuildClock(engine);
         hud.TargetHealth = Bar(engine, hud.Canvas, "Target Health", new Vector2(0.5f, 1), new Vector2(0, -28), "TARGET", new Color(0.9f, 0.18f, 0.12f));
