@@ -12,6 +12,7 @@ public static class GameScenes
         var scenes = new SceneRegistry();
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
+        scenes.Register(ArmouryScene.Name, ArmouryScene.Build);
         foreach (Mission mission in Missions.All)
             scenes.Register(mission.SceneName, mission.Map is null ? PlaceholderMission.For(mission) : engine => MissionScene.Build(engine, mission));
         return scenes;

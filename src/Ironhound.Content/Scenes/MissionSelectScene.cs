@@ -32,6 +32,8 @@ internal static class MissionSelectScene
         SceneKit.Label(engine, "Heading", canvasObject, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 60),
             "SELECT MISSION", 44, Color.White, TextAnchor.UpperCenter);
         Chaser(engine, canvasObject);
+        Button armoury = SceneKit.TextButton(engine, "Armoury", canvasObject, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(200, 56), "ARMOURY");
+        armoury.OnClick = armoury.Owner.AddComponent<Menu>(m => m.ItemToLoad = ArmouryScene.Name).StartGame;
 
         SceneObject view = Stretched(engine, "Scroll View", canvasObject);
         ScrollRect scroll = view.AddComponent<ScrollRect>(s => s.Vertical = false);

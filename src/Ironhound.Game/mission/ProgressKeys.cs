@@ -1,3 +1,5 @@
+using Ironhound.Platform.Storage;
+
 namespace Ironhound.Game.mission;
 
 /// <summary>
@@ -36,6 +38,19 @@ public static class ProgressKeys
 
     /// <summary>The mission best key of mission 1 … 8.</summary>
     public static string MissionBest(int mission) => MissionBests[mission - 1];
+
+    /// <summary>
+    /// Writes the total coins, the float sum of the bests in key order, and returns it. Coins are
+    /// never spent, so this is the whole rule for the total wherever it is shown.
+    /// </summary>
+    public static float RecomputeCoinAmount(ProgressStore store)
+    {
+        float total = 0f;
+        for (int i = 0; i < MissionBests.Count; i++)
+            total += store.GetFloat(MissionBests[i]);
+        store.SetFloat(Coin_Amount, total);
+        return total;
+    }
 
     /// <summary>Marker under a mission pass key: the mission has been won.</summary>
     public const string Pass = "Pass";

@@ -50,7 +50,7 @@ public sealed class level : Component
 
     protected override void OnCreate()
     {
-        float total = RecomputeTotal();
+        float total = ProgressKeys.RecomputeCoinAmount(Store);
         Button_Will_DeActive2!.SetActive(false);
         // Before this button reads its own predecessor, so the first mission is always open.
         Store.SetString(ProgressKeys.Level0, ProgressKeys.Pass);
@@ -66,7 +66,7 @@ public sealed class level : Component
 
     protected override void OnFrame()
     {
-        float total = RecomputeTotal();
+        float total = ProgressKeys.RecomputeCoinAmount(Store);
         TXT_Total_Coins!.Value = Shown(total);
         TXT_score_Coins!.Value = ScorePrefix + Shown(Store.GetFloat(Level_Coins)) + ScoreSuffix;
         // Slide i shows mission i + 1; only the centred mission's button may be on.
@@ -98,17 +98,6 @@ public sealed class level : Component
         if (Audio_Clip)
             Audio_Clip!.Play();
         Engine.LoadScene(LoadLevel);
-    }
-
-    // Coins are never spent: the total is always the sum of the bests.
-    private float RecomputeTotal()
-    {
-        float total = 0f;
-        IReadOnlyList<string> bests = ProgressKeys.MissionBests;
-        for (int i = 0; i < bests.Count; i++)
-            total += Store.GetFloat(bests[i]);
-        Store.SetFloat(ProgressKeys.Coin_Amount, total);
-        return total;
     }
 
     private static string Shown(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -10,5 +10,6 @@ internal enum Callback
     OnFrame,
     OnPhysicsStep,
     OnLateFrame,
+    OnGui,
     OnRemove,
 }

@@ -108,6 +108,9 @@ public abstract class Component : EngineObject
 
     protected internal virtual void OnLateFrame() { }
 
+    /// <summary>The immediate-mode interface pass, after the late steps: the place to ask <see cref="UI.ImmediateGui"/> for draws.</summary>
+    protected internal virtual void OnGui() { }
+
     protected internal virtual void OnRemove() { }
 
     /// <summary>After the physics step in which a collider of this object (or of its rigid body) began touching another object.</summary>

@@ -14,6 +14,7 @@ internal sealed class ComponentHooks
         Frame = Overrides(type, nameof(Component.OnFrame));
         PhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
         LateFrame = Overrides(type, nameof(Component.OnLateFrame));
+        Gui = Overrides(type, nameof(Component.OnGui));
         CollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision));
         TriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider));
         JointBreak = Overrides(type, nameof(Component.OnJointBreak), typeof(float));
@@ -22,6 +23,7 @@ internal sealed class ComponentHooks
     public bool Frame { get; }
     public bool PhysicsStep { get; }
     public bool LateFrame { get; }
+    public bool Gui { get; }
     public bool CollisionEnter { get; }
     public bool TriggerEnter { get; }
     public bool JointBreak { get; }

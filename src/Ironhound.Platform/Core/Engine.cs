@@ -332,6 +332,8 @@ public sealed class Engine
         Sequences.Resume();
         Timers.Fire();
         Lifecycle.RunStep(Callback.OnLateFrame);
+        // Headless too, so what the interface pass would draw can be checked without a window.
+        Lifecycle.RunStep(Callback.OnGui);
         Renderer?.Render(this);
         EndFrame();
         // After removals, so what left the scene this frame falls silent now.

@@ -177,6 +177,7 @@ internal sealed class Lifecycle(Engine engine)
         Callback.OnFrame => c.Hooks.Frame,
         Callback.OnPhysicsStep => c.Hooks.PhysicsStep,
         Callback.OnLateFrame => c.Hooks.LateFrame,
+        Callback.OnGui => c.Hooks.Gui,
         _ => false,
     };
 
@@ -233,6 +234,7 @@ internal sealed class Lifecycle(Engine engine)
                 case Callback.OnFrame: c.OnFrame(); break;
                 case Callback.OnPhysicsStep: c.OnPhysicsStep(); break;
                 case Callback.OnLateFrame: c.OnLateFrame(); break;
+                case Callback.OnGui: c.OnGui(); break;
                 case Callback.OnRemove: c.OnRemove(); break;
                 default: throw new ArgumentOutOfRangeException(nameof(callback));
             }

@@ -8,8 +8,8 @@ namespace Ironhound.Platform.UI;
 public readonly record struct ImmediateDraw(Rect ScreenPixels, Texture2D Texture, Color Tint);
 
 /// <summary>
-/// Drawing without interface elements: components ask for textures in their frame or late steps, and
-/// the renderer draws them over the canvases in the order asked. A request holds for the frame it
+/// Drawing without interface elements: components ask for textures in their interface pass
+/// (<c>OnGui</c>, after the late steps), and the renderer draws them over the canvases in the order asked. A request holds for the frame it
 /// was made in only, so a component asks again every frame it wants to be seen.
 /// </summary>
 public static class ImmediateGui

@@ -47,4 +47,40 @@ public class ImmediateGuiTests
         host.RunFrames(1);
         Assert.Empty(ImmediateGui.Commands(host.Engine));
     }
+
+    /// <summary>Notes its late step and its interface pass, and asks for a mark in the pass.</summary>
+    private sealed class GuiNotes : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public bool FailInGui { get; set; }
+
+        protected internal override void OnLateFrame() => Journal.Add(Owner.Name + ":late");
+
+        protected internal override void OnGui()
+        {
+            Journal.Add(Owner.Name + ":gui");
+            if (FailInGui)
+                throw new InvalidOperationException("gui failed");
+            ImmediateGui.DrawTexture(Engine, new Rect(1, 2, 3, 4), Marker.Mark, Color.White);
+        }
+    }
+
+    [Fact]
+    public void The_interface_pass_follows_the_late_steps_of_enabled_components_and_a_failure_there_is_logged()
+    {
+        var journal = new List<string>();
+        HeadlessHost host = TestScene.Host(e =>
+        {
+            e.CreateObject("A").AddComponent<GuiNotes>(g => g.Journal = journal);
+            e.CreateObject("B").AddComponent<GuiNotes>(g => (g.Journal, g.FailInGui) = (journal, true));
+            e.CreateObject("Off").AddComponent<GuiNotes>(g => (g.Journal, g.Enabled) = (journal, false));
+        });
+
+        host.RunFrames(2);
+
+        Assert.Equal(["A:late", "B:late", "A:gui", "B:gui", "A:late", "B:late", "A:gui", "B:gui"], journal);
+        Assert.Equal([new ImmediateDraw(new Rect(1, 2, 3, 4), Marker.Mark, Color.White)], ImmediateGui.Commands(host.Engine));
+        Assert.Contains(host.Engine.Log.Recent, line => line.Contains("GuiNotes on \"B\" (OnGui)", StringComparison.Ordinal));
+    }
 }
