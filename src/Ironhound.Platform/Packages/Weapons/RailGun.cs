@@ -60,6 +60,7 @@ public sealed class RailGun : Weapon
     /// <summary>Raised for each shot that hit something, after the beam is shown.</summary>
     public event Action<RaycastHit>? Struck;
 
+    /// <summary>Between a pull of the trigger and the shot it leads to.</summary>
     public bool IsCharging => _firesAt is not null;
 
     /// <summary>The beam of the last shot, a stretched box; it lives beside the gun, not under it, so it stays where it was fired.</summary>
