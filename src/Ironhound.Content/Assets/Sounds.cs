@@ -8,8 +8,8 @@ namespace Ironhound.Content;
 /// </summary>
 internal static class Sounds
 {
-    private const int Rate = 44100;
-    private const float Tau = 2f * MathF.PI;
+    internal const int Rate = 44100;
+    internal const float Tau = 2f * MathF.PI;
 
     private static readonly Lazy<AudioClip> _gunLoop = new(MakeGunLoop);
     private static readonly Lazy<AudioClip> _gunTail = new(MakeGunTail);
@@ -322,7 +322,7 @@ internal static class Sounds
     }
 
     /// <summary>Filters a loop as if it repeated forever: a first pass settles the filter on the loop's own end.</summary>
-    private static void FilterRing(float[] samples, Biquad filter)
+    internal static void FilterRing(float[] samples, Biquad filter)
     {
         foreach (float s in samples)
             filter.Process(s);
@@ -330,23 +330,23 @@ internal static class Sounds
             samples[i] = filter.Process(samples[i]);
     }
 
-    private static int Samples(float seconds) => (int)(seconds * Rate);
+    internal static int Samples(float seconds) => (int)(seconds * Rate);
 
-    private static float Seconds(int sample) => sample / (float)Rate;
+    internal static float Seconds(int sample) => sample / (float)Rate;
 
-    private static float Noise(Random rng) => rng.NextSingle() * 2f - 1f;
+    internal static float Noise(Random rng) => rng.NextSingle() * 2f - 1f;
 
     /// <summary>Rises from 0 to 1 over <paramref name="length"/> seconds, then holds.</summary>
-    private static float Ramp(float t, float length) => Math.Clamp(t / length, 0f, 1f);
+    internal static float Ramp(float t, float length) => Math.Clamp(t / length, 0f, 1f);
 
-    private static void FadeOut(float[] samples, float seconds)
+    internal static void FadeOut(float[] samples, float seconds)
     {
         int n = Math.Min(Samples(seconds), samples.Length);
         for (int i = 0; i < n; i++)
             samples[samples.Length - 1 - i] *= i / (float)n;
     }
 
-    private static void Normalize(float[] samples, float peak)
+    internal static void Normalize(float[] samples, float peak)
     {
         float max = 0f;
         foreach (float s in samples)
@@ -359,7 +359,7 @@ internal static class Sounds
     }
 
     /// <summary>A two-pole filter (the usual cookbook low-, high- and band-pass forms).</summary>
-    private struct Biquad
+    internal struct Biquad
     {
         private float _b0, _b1, _b2, _a1, _a2;
         private float _x1, _x2, _y1, _y2;
