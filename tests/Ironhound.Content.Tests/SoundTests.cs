@@ -4,39 +4,36 @@ namespace Ironhound.Content.Tests;
 
 public class SoundTests
 {
-    public static TheoryData<string, bool> Clips => new()
+    // Every clip the game makes, and whether it loops.
+    private static readonly Dictionary<string, (Func<AudioClip> Clip, bool Loops)> All = new()
     {
-        { nameof(Sounds.GunLoop), true },
-        { nameof(Sounds.GunTail), false },
-        { nameof(Sounds.BulletImpact), false },
-        { nameof(Sounds.Coin), false },
-        { nameof(Sounds.Explosion), false },
-        { nameof(Sounds.Engine), true },
-        { nameof(Sounds.CoinTick), false },
-        { nameof(Sounds.Music), true },
-        { nameof(Sounds.Skid), true },
-        { nameof(Sounds.Crash), false },
+        [nameof(Sounds.GunLoop)] = (() => Sounds.GunLoop, true),
+        [nameof(Sounds.GunTail)] = (() => Sounds.GunTail, false),
+        [nameof(Sounds.BulletImpact)] = (() => Sounds.BulletImpact, false),
+        [nameof(Sounds.Coin)] = (() => Sounds.Coin, false),
+        [nameof(Sounds.Explosion)] = (() => Sounds.Explosion, false),
+        [nameof(Sounds.Engine)] = (() => Sounds.Engine, true),
+        [nameof(Sounds.CoinTick)] = (() => Sounds.CoinTick, false),
+        [nameof(Sounds.Music)] = (() => Sounds.Music, true),
+        [nameof(Sounds.Skid)] = (() => Sounds.Skid, true),
+        [nameof(Sounds.Crash)] = (() => Sounds.Crash, false),
+        [nameof(WeaponSounds.CannonShot)] = (() => WeaponSounds.CannonShot, false),
+        [nameof(WeaponSounds.RocketLaunch)] = (() => WeaponSounds.RocketLaunch, false),
+        [nameof(WeaponSounds.RocketFlight)] = (() => WeaponSounds.RocketFlight, true),
+        [nameof(WeaponSounds.Blast)] = (() => WeaponSounds.Blast, false),
+        [nameof(WeaponSounds.RailCharge)] = (() => WeaponSounds.RailCharge, false),
+        [nameof(WeaponSounds.RailShot)] = (() => WeaponSounds.RailShot, false),
+        [nameof(WeaponSounds.Reload)] = (() => WeaponSounds.Reload, false),
     };
 
-    private static AudioClip Clip(string name) => name switch
-    {
-        nameof(Sounds.GunLoop) => Sounds.GunLoop,
-        nameof(Sounds.GunTail) => Sounds.GunTail,
-        nameof(Sounds.BulletImpact) => Sounds.BulletImpact,
-        nameof(Sounds.Coin) => Sounds.Coin,
-        nameof(Sounds.Explosion) => Sounds.Explosion,
-        nameof(Sounds.CoinTick) => Sounds.CoinTick,
-        nameof(Sounds.Music) => Sounds.Music,
-        nameof(Sounds.Skid) => Sounds.Skid,
-        nameof(Sounds.Crash) => Sounds.Crash,
-        _ => Sounds.Engine,
-    };
+    public static TheoryData<string> Clips => [.. All.Keys];
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_sound_is_audible_unclipped_and_ends_or_loops_without_a_click(string name, bool loops)
+    public void Every_sound_is_audible_unclipped_and_ends_or_loops_without_a_click(string name)
     {
-        float[] s = Clip(name).Samples;
+        (Func<AudioClip> clip, bool loops) = All[name];
+        float[] s = clip().Samples;
 
         Assert.All(s, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
         Assert.True(s.Max(MathF.Abs) > 0.2f, "too quiet to hear");
