@@ -89,16 +89,7 @@ public sealed class weapon : Component
             FireFlashW2!.EmissionEnabled = false;
             FireAnimW2!.SetBool("Fire", false);
         }
-        if (Input.GetKeyUp(Key.Alpha1))
-        {
-            Active[0] = true;
-            Active[1] = false;
-        }
-        if (Input.GetKeyUp(Key.Alpha2))
-        {
-            Active[1] = true;
-            Active[0] = false;
-        }
+        SlotKeys.Select(Input, Active);
     }
 
     public void FireW1()

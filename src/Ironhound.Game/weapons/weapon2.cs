@@ -96,16 +96,7 @@ public sealed class weapon2 : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyUp(Key.Alpha1))
-        {
-            Active[0] = true;
-            Active[1] = false;
-        }
-        if (Input.GetKeyUp(Key.Alpha2))
-        {
-            Active[1] = true;
-            Active[0] = false;
-        }
+        SlotKeys.Select(Input, Active);
         if (Input.GetButtonUp(InputNames.Fire1) && Active[1] && GetReady && Num_W2 >= 1)
         {
             Num_W2 -= 1;
