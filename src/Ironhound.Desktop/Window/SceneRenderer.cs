@@ -251,7 +251,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     {
         Texture2D tex = image.Texture is { } t ? _gpu.GetTexture(t) : _white;
         var source = new Rectangle(0, 0, tex.Width, tex.Height);
-        RlColor tint = image.Color.ToRaylib();
+        RlColor tint = image.DrawnColor.ToRaylib();
         if (image.Type == ImageType.Simple)
         {
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);

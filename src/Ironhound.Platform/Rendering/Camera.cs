@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironhound.Platform.Core;
 
 namespace Ironhound.Platform.Rendering;
@@ -40,5 +41,20 @@ public sealed class Camera : Component
     {
         get => _ridesWith is { Owner.IsRemoved: false } ridden ? ridden : null;
         set => _ridesWith = value;
+    }
+
+    /// <summary>
+    /// The ray from the near plane through a point of the picture, given in screen pixels with y downward
+    /// from the top-left corner, as the pointer reports it; the picture has the screen's aspect.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 pixels, Screen screen)
+    {
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = (2f * pixels.X / screen.Width - 1f) * halfHeight * screen.Aspect;
+        float y = (1f - 2f * pixels.Y / screen.Height) * halfHeight;
+        // A view direction with depth 1, so scaling it by the near distance lands on the near plane.
+        var local = new Vector3(x, y, 1f);
+        Vector3 throughNear = Transform.TransformDirection(local * NearClip);
+        return new Ray(Transform.Position + throughNear, Vector3.Normalize(throughNear));
     }
 }

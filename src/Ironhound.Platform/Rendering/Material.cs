@@ -19,6 +19,7 @@ public sealed class Material(string name, Shading shading = Shading.Lit)
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
+    public const string TintColorProperty = "_TintColor";
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal) { [ColorProperty] = Color.White };
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);

@@ -27,6 +27,9 @@ public sealed class Image : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A shared material whose "_TintColor" tints this image, so one change recolours every image that holds it.</summary>
+    public Material? Material { get; set; }
+
     public ImageType Type { get; set; }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
@@ -39,4 +42,10 @@ public sealed class Image : Component
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The colour the picture is drawn with: <see cref="Color"/>, tinted by the material's "_TintColor" when it has one.</summary>
+    public Color DrawnColor =>
+        Material is { } material && material.HasProperty(Material.TintColorProperty)
+            ? Color * material.GetColor(Material.TintColorProperty)
+            : Color;
 }
