@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Audio;
@@ -135,7 +134,7 @@ public sealed class weapon2 : Component
 
     protected override void OnPhysicsStep()
     {
-        Num_W2TXT!.Value = Num_W2.ToString(CultureInfo.InvariantCulture);
+        Num_W2TXT!.ShowInteger(Num_W2);
         if (instanceGO)
             Guide(instanceGO!.Transform);
         if (Active[1])
