@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Game.vehicle;
+using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
@@ -42,10 +43,40 @@ internal static class MissionScene
             gunners.Rifleman(at);
 
         TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), mix.Impacts);
+        Arsenal.SeparateShots(engine);
+        WeaponHud weaponHud = WeaponHud.Build(engine, hud.Canvas);
+        ArsenalParts arsenal = Arsenal.Build(engine, player, mix, weaponHud, target.Car);
+        WeaponSelector(player, arsenal, weaponHud, target.Car);
+        WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
         (SceneObject endCamera, Button menu) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud);
         Ledger(engine, mission, target, hud, endCamera, menu, mix);
         engine.CreateObject("Mission").AddComponent<SlowMotion>();
+    }
+
+    /// <summary>Keys 1 to 4 choose the slot; the cannon turns to face the target on its own.</summary>
+    private static void WeaponSelector(WarVehicleParts player, ArsenalParts arsenal, WeaponHud hud, SceneObject target)
+    {
+        weapon1 gun = player.Gun;
+        player.Vehicle.AddComponent<Weopen3>(w =>
+        {
+            w.W1 = gun.Owner;
+            w.W2 = arsenal.Cannon;
+            w.W3 = w.Rocket_Launcher = arsenal.RocketLauncher;
+            w.W4 = w.Rail_Gun = arsenal.RailGun;
+            w.W3_Button = hud.Panels[2];
+            w.W4_Button = hud.Panels[3];
+            w.Cross_Hair_TopTank = hud.CannonCrossHair;
+            w.Cam1 = gun.Cam1;
+            // The cannon aims from the outside view, the machine gun's second camera.
+            w.cam2 = gun.Cam2;
+            w.cam3 = arsenal.RocketCamera;
+            w.Enemy = target.Transform;
+            w.ToRotate = arsenal.Cannon.Transform;
+            w.Selector_Weap = hud.Marks;
+            w.Ammo_Txt3 = hud.Rockets;
+            w.Ammo_Txt4 = hud.RailRounds;
+        });
     }
 
     /// <summary>The target's ledger with the clock and the tally beside it on the car, as they work together.</summary>

@@ -18,13 +18,27 @@ internal static class WarVehicle
 {
     public const string Name = "War Vehicle";
 
+    /// <summary>The vehicle's own layer, so its shots can pass through it.</summary>
+    public const int Layer = 8;
+
+    /// <summary>
+    /// Puts the whole vehicle on its layer, once everything is mounted: the dents tell body from wheels
+    /// by layer, so the body's parts must keep sharing the hull's.
+    /// </summary>
+    public static void PutOnOwnLayer(Transform part)
+    {
+        part.Owner.Layer = Layer;
+        foreach (Transform child in part.Children)
+            PutOnOwnLayer(child);
+    }
+
     /// <summary>The gun rests pitched down so its line meets the road some 40 m ahead.</summary>
     private const float RestPitch = 3.3f;
 
     private static readonly Vector3 AimDirection = Vector3.Normalize(new Vector3(-1f, 0.08f, 0f));
 
-    private static readonly Asset<Material> Paint = Paints.Plain("Olive", new Color(0.34f, 0.37f, 0.22f));
-    private static readonly Asset<Material> Steel = Paints.Plain("Gunmetal", new Color(0.16f, 0.17f, 0.18f));
+    internal static readonly Asset<Material> Paint = Paints.Plain("Olive", new Color(0.34f, 0.37f, 0.22f));
+    internal static readonly Asset<Material> Steel = Paints.Plain("Gunmetal", new Color(0.16f, 0.17f, 0.18f));
     private static readonly Asset<Material> Rubber = Paints.Plain("Tyre", new Color(0.07f, 0.07f, 0.07f));
     private static readonly Asset<Material> Glass = Paints.Plain("Glass", new Color(0.12f, 0.16f, 0.2f));
 
@@ -191,7 +205,6 @@ internal static class WarVehicle
             c.height = 3.5f;
         });
         outCar.Owner.AddComponent<CameraSwitcher>(s => s.Cameras = views);
-        Camera top = ViewCamera(engine, "Top Camera", vehicle, new Vector3(0, 22f, -12f), new Vector3(58, 0, 0), enabled: false);
 
         gunObject.AddComponent<Animator>(a => a.Add(new Spin { Target = barrels.Transform, Axis = Vector3.UnitZ, DegreesPerSecond = 1800f, Parameter = "Fire" }));
         gunObject.AddComponent<MouseRotator>(r =>
@@ -211,7 +224,6 @@ internal static class WarVehicle
             w.PORay = rayOrigin;
             w.Cam1 = inCar;
             w.Cam2 = outCar;
-            w.cam3 = top;
             w.CrossHair = crossHair;
             w.SnapShot_InCar = mix.InCar;
             w.SnapShot_OutCar = mix.OutCar;
@@ -268,7 +280,7 @@ internal static class WarVehicle
             s.OutputAudioMixerGroup = group;
         });
 
-    private static Camera ViewCamera(Engine engine, string name, SceneObject? parent, Vector3 position, Vector3 euler, bool enabled)
+    internal static Camera ViewCamera(Engine engine, string name, SceneObject? parent, Vector3 position, Vector3 euler, bool enabled)
     {
         SceneObject obj = engine.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
