@@ -14,7 +14,8 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed class WeaponHud
 {
-    private const float SlotWidth = 150f, SlotHeight = 58f, SlotGap = 12f;
+    // Narrow enough to sit between the armour bar and the speed.
+    private const float SlotWidth = 128f, SlotHeight = 58f, SlotGap = 8f;
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
     private static readonly (string Name, string Key)[] Slots = [("GUN", "1"), ("CANNON", "2"), ("ROCKETS", "3"), ("RAIL GUN", "4")];
 

@@ -25,8 +25,8 @@ internal static class Arsenal
     /// <summary>Where the cannon turns, on the rear deck: its head sits above the hull and below the gun view.</summary>
     private static readonly Vector3 TurretPlace = new(0f, 1.4f, -1.9f);
 
-    /// <summary>The lock rays look out from a mast above the hull, so the steepest clears the vehicle's own front.</summary>
-    private static readonly Vector3 MastTop = new(0f, 1.9f, 0f);
+    /// <summary>The lock rays look out from high over the turret, so the steepest clears the vehicle's own front.</summary>
+    private static readonly Vector3 LockEye = new(0.4f, 1.9f, -0.3f);
 
     /// <summary>Downward angles of the three lock rays: each sees a car over half again its nearest reach, together from 8 to 30 m.</summary>
     private static readonly float[] LockPitches = [14f, 9f, 6f];
@@ -50,7 +50,9 @@ internal static class Arsenal
         SceneObject gun = player.Gun.Owner;
         SceneObject launcher = Launcher(engine, gun, steel, mix, blast, hud);
         SceneObject rail = Rail(engine, gun, steel, mix, hud);
-        Camera rocketCamera = WarVehicle.ViewCamera(engine, "Rocket Camera", gun, new Vector3(0.9f, 0.9f, -3.6f), new Vector3(6f, 0f, 0f), enabled: false);
+        // Straight behind the gun, looking down the line the rockets fly so the sight at the middle of the
+        // screen meets it some 40 m out.
+        Camera rocketCamera = WarVehicle.ViewCamera(engine, "Rocket Camera", gun, new Vector3(0f, 1.5f, -4.2f), new Vector3(2f, 0f, 0f), enabled: false);
         player.Gun.cam3 = rocketCamera;
         return new ArsenalParts(cannon, launcher, rail, rocketCamera);
     }
@@ -65,7 +67,6 @@ internal static class Arsenal
         SceneObject barrel = engine.CreateObject("Barrel", turret);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.84f, 0.55f);
         SceneKit.Solid(engine, "Tube", Primitives.Cylinder(0.09f, 1.0f, 12), steel, new Vector3(0f, 0f, 0.5f), parent: barrel).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        SceneKit.Solid(engine, "Mast", Primitives.Box(), steel, new Vector3(0.4f, 1.45f, -0.3f), new Vector3(0.06f, 0.9f, 0.06f), turret);
 
         Vector3 muzzleAt = barrel.Transform.LocalPosition + new Vector3(0f, 0f, 1.1f);
         SceneObject muzzle = engine.CreateObject("LTT", turret);
@@ -73,7 +74,7 @@ internal static class Arsenal
         SceneObject[] rays = [.. LockPitches.Select((pitch, i) =>
         {
             SceneObject ray = engine.CreateObject($"Lock Ray {i + 1}", turret);
-            ray.Transform.LocalPosition = MastTop + new Vector3(0.4f, 0f, -0.3f);
+            ray.Transform.LocalPosition = LockEye;
             // The rays look along their -Z: forward and down by the pitch.
             float a = pitch * MathF.PI / 180f;
             ray.Transform.LocalRotation = MathX.LookRotation(new Vector3(0f, MathF.Sin(a), -MathF.Cos(a)));
