@@ -161,12 +161,13 @@ internal static class Arsenal
         trail.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         trail.AddComponent<ParticleEmitter>(e =>
         {
-            e.Rate = 70f;
-            e.Lifetime = 1.4f;
+            // Puffs that grow and thin out: a thick trail would cost more to draw than the rest of the scene.
+            e.Rate = 40f;
+            e.Lifetime = 1.2f;
             e.StartSpeed = 1.5f;
             e.SpreadAngle = 12f;
             e.StartSize = 0.35f;
-            e.EndSize = 1.6f;
+            e.EndSize = 1.2f;
             e.StartColor = new Color(0.85f, 0.83f, 0.8f, 0.7f);
             e.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
             e.Gravity = new Vector3(0f, 0.6f, 0f);
