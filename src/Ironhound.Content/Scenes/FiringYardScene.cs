@@ -125,14 +125,16 @@ internal static class FiringYardScene
     /// <summary>Rows of sandbags, each row shifted half a bag on the one below, centred on <paramref name="at"/>.</summary>
     private static void Sandbags(Engine engine, Material sandbag, Vector3 at, int perRow, int rows)
     {
-        var bag = new Vector3(0.8f, 0.3f, 0.45f);
+        const float pitch = 0.8f;
+        // A little narrower than their spacing, so the wall reads as bags.
+        var bag = new Vector3(0.74f, 0.3f, 0.45f);
         Mesh box = Primitives.Box();
         for (int row = 0; row < rows; row++)
         {
             int count = perRow - row;
             for (int i = 0; i < count; i++)
             {
-                float x = (i - (count - 1) / 2f) * bag.X;
+                float x = (i - (count - 1) / 2f) * pitch;
                 SceneKit.Solid(engine, "Sandbag", box, sandbag, at + new Vector3(x, (row + 0.5f) * bag.Y, 0f), bag).AddComponent<BoxCollider>();
             }
         }
@@ -230,7 +232,7 @@ internal static class FiringYardScene
         poke.AddComponent<MeshFilter>(f => f.Mesh = Primitives.Box());
         poke.AddComponent<MeshRenderer>(r => r.SharedMaterial = engine.Assets.Get(Brass));
         poke.AddComponent<BoxCollider>();
-        poke.AddComponent<Rigidbody>(r => r.Mass = 1f);
+        poke.AddComponent<Rigidbody>(r => r.Mass = 2f);
         poke.AddComponent<Destroy>(d => d.TOPoke = PokeLife);
         return poke;
     }
