@@ -42,6 +42,9 @@ internal static class ArmouryScene
 
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(240, 64), "BACK");
         back.OnClick = back.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
+        // Beside BACK, not in line with it, so the arrows still go straight up from BACK to the middle card.
+        Button yard = SceneKit.TextButton(engine, "Firing Yard", canvas, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(280, 64), "FIRING YARD");
+        yard.OnClick = yard.Owner.AddComponent<Menu>(m => m.ItemToLoad = FiringYardScene.Name).StartGame;
         canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
     }
 

@@ -13,6 +13,7 @@ public static class GameScenes
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
         scenes.Register(ArmouryScene.Name, ArmouryScene.Build);
+        scenes.Register(FiringYardScene.Name, FiringYardScene.Build);
         foreach (Mission mission in Missions.All)
             scenes.Register(mission.SceneName, mission.Map is null ? PlaceholderMission.For(mission) : engine => MissionScene.Build(engine, mission));
         return scenes;
