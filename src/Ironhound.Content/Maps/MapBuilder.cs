@@ -13,11 +13,7 @@ internal static class MapBuilder
     {
         MapPalette palette = map.Palette;
         GroundLayout ground = map.Ground;
-        engine.RenderSettings.AmbientColor = map.Sky.Ambient;
-        engine.RenderSettings.Fog = true;
-        engine.RenderSettings.FogColor = map.Sky.Fog;
-        engine.RenderSettings.FogDensity = map.Sky.FogDensity;
-        SceneKit.Sun(engine, map.Sky.SunAngles, map.Sky.Sun);
+        SceneKit.Sky(engine, map.Sky);
 
         Terrain.Build(engine, engine.Assets.Get(palette.Ground), ground.Centre, ground.Size, ground.Cells, ground.Height, ground.Surface);
         Mesh box = Primitives.Box();

@@ -47,11 +47,7 @@ internal static class FiringYardScene
     public static void Build(Engine engine)
     {
         MapLayout look = MissionOneMap.Layout;
-        engine.RenderSettings.AmbientColor = look.Sky.Ambient;
-        engine.RenderSettings.Fog = true;
-        engine.RenderSettings.FogColor = look.Sky.Fog;
-        engine.RenderSettings.FogDensity = look.Sky.FogDensity;
-        SceneKit.Sun(engine, look.Sky.SunAngles, look.Sky.Sun);
+        SceneKit.Sky(engine, look.Sky);
         Range(engine, look.Palette);
 
         SceneObject canvas = SceneKit.Canvas(engine, "Yard Canvas");
@@ -160,7 +156,7 @@ internal static class FiringYardScene
         // Gun 1's barrels spin on the mount's first animator, as the mount expects.
         SceneObject gunOne = Gun(engine, mount, "Gun 1", 0.25f, steel);
         SceneObject gunTwo = Gun(engine, mount, "Gun 2", -0.25f, steel);
-        ParticleEmitter tracer = Tracer(engine, gunOne);
+        ParticleEmitter tracer = WarVehicle.Tracer(engine, gunOne, Muzzle);
 
         var effects = new ImpactEffects(engine);
         // The mount turns an effect's +Y onto the surface; the sparks were made for guns that turn -X there.
@@ -201,26 +197,6 @@ internal static class FiringYardScene
         }
         mount.AddComponent<Animator>(a => a.Add(new Spin { Target = barrels.Transform, DegreesPerSecond = 1500f, Parameter = "Fire" }));
         return gun;
-    }
-
-    private static ParticleEmitter Tracer(Engine engine, SceneObject gun)
-    {
-        SceneObject obj = engine.CreateObject("Tracers", gun);
-        obj.Transform.LocalPosition = Muzzle;
-        return obj.AddComponent<ParticleEmitter>(e =>
-        {
-            e.PlayOnAwake = false;
-            e.Additive = true;
-            e.Rate = 30f;
-            e.Lifetime = 0.25f;
-            e.StartSpeed = 90f;
-            e.SpreadAngle = 0.4f;
-            e.StartSize = 0.1f;
-            e.EndSize = 0.08f;
-            e.StretchWithVelocity = 0.03f;
-            e.StartColor = new Color(1f, 0.9f, 0.55f);
-            e.EndColor = new Color(1f, 0.6f, 0.25f, 0.5f);
-        });
     }
 
     /// <summary>A spent case: light, off the rays' layer so it never stops a shot, gone after a few seconds.</summary>

@@ -73,7 +73,17 @@ internal static class SceneKit
         return tex;
     }
 
-    public static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)
+    /// <summary>The scene's ambient light, fog and sun.</summary>
+    public static void Sky(Engine engine, SkyLayout sky)
+    {
+        engine.RenderSettings.AmbientColor = sky.Ambient;
+        engine.RenderSettings.Fog = true;
+        engine.RenderSettings.FogColor = sky.Fog;
+        engine.RenderSettings.FogDensity = sky.FogDensity;
+        Sun(engine, sky.SunAngles, sky.Sun);
+    }
+
+    private static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)
     {
         SceneObject sun = engine.CreateObject("Directional Light");
         sun.Transform.EulerAngles = eulerDegrees;

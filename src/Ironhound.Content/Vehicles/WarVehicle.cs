@@ -252,7 +252,7 @@ internal static class WarVehicle
         });
     }
 
-    private static ParticleEmitter Tracer(Engine engine, SceneObject gun, Vector3 muzzle)
+    internal static ParticleEmitter Tracer(Engine engine, SceneObject gun, Vector3 muzzle)
     {
         SceneObject obj = engine.CreateObject("Bullet Trail", gun);
         obj.Transform.LocalPosition = muzzle;
