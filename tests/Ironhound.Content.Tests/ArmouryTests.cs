@@ -54,6 +54,11 @@ public class ArmouryTests
         Assert.False(Buy(host.Engine, offer).Interactable);
         Assert.Equal(total, store.GetFloat(ProgressKeys.Coin_Amount));
         Assert.All(WeaponOffers.All.Where(o => o != offer), o => Assert.Equal("", store.GetString(o.OwnershipKey)));
+
+        // Slot 1 is the machine gun; the offers follow as slots 2 to 4.
+        host.Load(Missions.Number(1).SceneName);
+        host.RunFrames(2);
+        Assert.Equal(affords, host.Engine.Find($"HUD/Weapon Slots/Slot {weapon + 2}") is not null);
     }
 
     [Fact]
