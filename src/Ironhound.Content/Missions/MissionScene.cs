@@ -12,8 +12,8 @@ using Ironhound.Platform.UI;
 namespace Ironhound.Content;
 
 /// <summary>
-/// Builds a mission from its row and map: the war vehicle starts down an approach road to the loop the
-/// target car laps; soldiers line the way and gunners fire from the village and its towers.
+/// Builds a mission from its row and map: the war vehicle and its weapons at the map's start, soldiers
+/// and gunners at their places, the target car on its route, and the HUD, ledger and end camera.
 /// </summary>
 internal static class MissionScene
 {
