@@ -10,7 +10,7 @@ using Ironhound.Testing;
 namespace Ironhound.Game.Tests.enemies;
 
 /// <summary>
-/// One rocket soldier at the origin in slot 4, turned off its target, with the war vehicle (two
+/// One rocket soldier above the origin in slot 4, turned off its target, with the war vehicle (two
 /// colliders on one kinematic body) to the east, a rock to the west and open sky to the north. Its
 /// aim point stands apart from it, so re-aiming never moves the sight ray; the launch point rides on
 /// the soldier. One physics step per frame, and nothing but the soldier draws random numbers.
@@ -22,7 +22,7 @@ internal sealed class RocketSoldierFixture
     public const float Looks = 0.9f;
     public const float Skips = 0.2f;
     public static readonly Vector3 InSight = new(10, 1, 0);
-    public static readonly Vector3 LaunchOffset = new(0, 1, 1.5f);
+    public static readonly Vector3 LaunchOffset = new(0, 0, 1.5f);
 
     /// <summary>Rendered frames from a launch decision to the launch: the 1-s wind-up.</summary>
     public const int WindUpFrames = 50;
@@ -63,6 +63,8 @@ internal sealed class RocketSoldierFixture
             Aim = e.CreateObject("Aim");
             Aim.Transform.Position = new Vector3(0, 1, 0);
             SceneObject soldier = e.CreateObject("Rocket Soldier");
+            // Level with the war vehicle, so a rocket flies at it.
+            soldier.Transform.Position = new Vector3(0, 1, 0);
             soldier.Transform.EulerAngles = new Vector3(0, 30, 0);
             Animator = soldier.AddComponent<Animator>(a => a.SetBool("Fire", true));
             SceneObject muzzle = e.CreateObject("Launch Point", soldier);
