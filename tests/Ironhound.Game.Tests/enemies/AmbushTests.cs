@@ -139,39 +139,24 @@ public class AmbushTests
         Assert.True(ambush.Zones[0] == null);
     }
 
-    [Fact]
-    public void A_second_trigger_after_the_shared_camera_is_gone_only_swaps_its_enemies_and_stays()
+    [Theory]
+    [InlineData(50)]
+    [InlineData(0)]
+    public void A_second_trigger_sharing_the_camera_during_or_after_its_reveal_only_swaps_and_stays(int framesBetween)
     {
         var ambush = new AmbushFixture();
         ambush.DriveThrough(Mover.TargetCar, zone: 0);
-        ambush.Host.RunFrames(50);
-        Assert.True(ambush.Cam == null);
+        ambush.Host.RunFrames(framesBetween);
 
         Triger_Car_E second = ambush.Triggers[1];
         ambush.DriveThrough(Mover.TargetCar, zone: 1);
         Assert.Equal((false, true), Enemies(second));
         Assert.False(second.lerp);
-
         second.Car_Att_E1!.SetActive(true);
         ambush.DriveThrough(Mover.TargetCar, zone: 1);
         Assert.Equal((false, true), Enemies(second));
-        Assert.True(ambush.Zones[1] != null);
-        Assert.Equal([true, true, false], ambush.CamerasOn);
-        Assert.Empty(ambush.Engine.Log.Recent);
-    }
-
-    [Fact]
-    public void A_second_trigger_entered_while_the_shared_camera_plays_only_swaps_and_the_view_comes_back()
-    {
-        var ambush = new AmbushFixture();
-        ambush.DriveThrough(Mover.TargetCar, zone: 0);
-        ambush.DriveThrough(Mover.TargetCar, zone: 1);
-        Triger_Car_E second = ambush.Triggers[1];
-        Assert.Equal((false, true), Enemies(second));
-        Assert.False(second.lerp);
 
         ambush.Host.RunFrames(60);
-
         Assert.True(ambush.Cam == null);
         Assert.True(ambush.Zones[0] == null);
         Assert.True(ambush.Zones[1] != null);
