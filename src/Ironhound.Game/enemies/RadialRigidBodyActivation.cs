@@ -23,7 +23,7 @@ public sealed class RadialRigidBodyActivation : Component
     private readonly List<Collider> _colliders = [];
     private bool _started;
 
-    /// <summary>The enable at load comes before the rest of the scene is made, so that release waits for the start.</summary>
+    /// <summary>The enable at load can come before the rest of the scene is made, so that release waits for the start.</summary>
     protected override void OnEnable()
     {
         if (_started)

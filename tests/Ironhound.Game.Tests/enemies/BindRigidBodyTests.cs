@@ -89,7 +89,7 @@ public class BindRigidBodyTests
         Assert.Empty(AllJoints(host.Engine));
     }
 
-    /// <summary>The bank has no body, so each plank in reach of it or of the other ends up held to the world.</summary>
+    /// <summary>Two planks out from a bank with no body: in whatever order the binder finds the three, both planks end up held to the world.</summary>
     private static (HeadlessHost Host, Rigidbody Near, Rigidbody Far, Rigidbody Weight) Bridge(bool bound, float breakForce = 300f)
     {
         Rigidbody near = null!, far = null!, weight = null!;
@@ -127,9 +127,7 @@ public class BindRigidBodyTests
     {
         (HeadlessHost host, _, Rigidbody far, _) = Bridge(bound: true);
         host.RunFrames(50);
-        Rigidbody ram = null!;
-        Engine e = host.Engine;
-        ram = Box(e, "Ram", new Vector3(3f, -0.1f, -4f), Vector3.One, mass: 20f);
+        Rigidbody ram = Box(host.Engine, "Ram", new Vector3(3f, -0.1f, -4f), Vector3.One, mass: 20f);
         ram.Owner.Layer = 0;
         ram.UseGravity = false;
         ram.Velocity = new Vector3(0f, 0f, 15f);
