@@ -46,7 +46,7 @@ internal sealed class GunnerFixture
             PlayerCar = Block(e, "War Vehicle", InSight);
             PlayerCar.Tag = Tags.WarVehicle;
             Block(e, "Rock", new Vector3(-10, 1, 0));
-            Ledger = TargetLedger(e);
+            Ledger = TargetLedger.Create(e);
 
             var clip = AudioClip.FromSamples("shot", new float[4410]);
             // Long enough that the impact sound is drawn once per test.
@@ -138,22 +138,6 @@ internal sealed class GunnerFixture
         block.Transform.Position = at;
         block.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
         return block;
-    }
-
-    /// <summary>The target vehicle's ledger with just what its creation needs, switched off: only its health fields count here.</summary>
-    private static healthenemy TargetLedger(Engine e)
-    {
-        e.CreateObject(Tags.MachineGunName);
-        SceneObject coin = e.CreateObject("Coin");
-        AudioSource music = e.CreateObject("Music").AddComponent<AudioSource>();
-        return e.CreateObject(Tags.TargetName).AddComponent<healthenemy>(h =>
-        {
-            h.Enabled = false;
-            h.MatBody = new Material("Body");
-            h.MatTire = new Material("Tyre");
-            h.coin = coin;
-            h.MainMusic = music;
-        });
     }
 
     // No particles: emitting ones would draw from the random source the tests script.

@@ -56,7 +56,7 @@ internal sealed class RocketSoldierFixture
             SceneObject rock = e.CreateObject("Rock");
             rock.Transform.Position = new Vector3(-10, 1, 0);
             rock.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
-            Ledger = TargetLedger(e);
+            Ledger = TargetLedger.Create(e, new Vector3(0, 1, 300));
 
             var clip = AudioClip.FromSamples("whoosh", new float[4410]);
             Template = RocketTemplate(e, blast, clip);
@@ -128,24 +128,6 @@ internal sealed class RocketSoldierFixture
 
     /// <summary>Every scripted draw was taken and no other.</summary>
     public void AssertDrawsSpent() => Assert.Equal(new GameRandom(Seed).Value, Engine.Random.Value);
-
-    /// <summary>The target vehicle's ledger, switched off: only the war vehicle's health it keeps counts here.</summary>
-    private static healthenemy TargetLedger(Engine e)
-    {
-        e.CreateObject(Tags.MachineGunName);
-        SceneObject coin = e.CreateObject("Coin");
-        AudioSource music = e.CreateObject("Music").AddComponent<AudioSource>();
-        SceneObject target = e.CreateObject(Tags.TargetName);
-        target.Transform.Position = new Vector3(0, 1, 300);
-        return target.AddComponent<healthenemy>(h =>
-        {
-            h.Enabled = false;
-            h.MatBody = new Material("Body");
-            h.MatTire = new Material("Tyre");
-            h.coin = coin;
-            h.MainMusic = music;
-        });
-    }
 
     private static Rigidbody RocketTemplate(Engine e, bool blast, AudioClip clip)
     {
