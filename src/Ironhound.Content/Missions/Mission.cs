@@ -15,10 +15,10 @@ internal sealed record Mission(int Number, float CoinNeed, float ClockSeconds, C
     public string SceneName => Number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>string: "Pass" once the mission has been won.</summary>
-    public string PassKey => $"Level{Number}";
+    public string PassKey => PassKeyOf(Number);
 
     /// <summary>The pass key that opens this mission: the previous mission's, or "Level0" for the first.</summary>
-    public string PreviousPassKey => Number == 1 ? ProgressKeys.Level0 : $"Level{Number - 1}";
+    public string PreviousPassKey => Number == 1 ? ProgressKeys.Level0 : PassKeyOf(Number - 1);
 
     /// <summary>float: the mission's best tally.</summary>
     public string BestKey => ProgressKeys.MissionBest(Number);
@@ -28,4 +28,6 @@ internal sealed record Mission(int Number, float CoinNeed, float ClockSeconds, C
 
     /// <summary>The clock counts physics steps, which keep their real-time rate even in slow motion.</summary>
     public float ClockSteps => MathF.Round(ClockSeconds / GameTime.DefaultStepLength);
+
+    private static string PassKeyOf(int number) => $"Level{number}";
 }
