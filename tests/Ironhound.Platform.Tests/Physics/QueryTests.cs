@@ -255,18 +255,11 @@ public class QueryTests
         }
         Query();
 
-        // The runtime may allocate once while it recompiles a hot method under load; a query that
-        // allocates does so in every batch, so the quietest of a few batches must be empty.
-        long quietest = long.MaxValue;
-        for (int batch = 0; batch < 5; batch++)
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
                 Query();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, quietest);
+        }));
         Assert.True(hits.Count >= 10);
     }
 }
