@@ -77,6 +77,9 @@ public abstract class Collider : Component
     /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => Body is { } body ? body.Rigidbody : PhysicsWorld.NearestRigidbody(Transform, requireBody: false);
 
+    /// <summary>When the collider came into the world, counted; overlap queries answer in this order.</summary>
+    internal long Enlisted;
+
     /// <summary>A copy of a live collider arrives holding its original's place in the world: it starts clean.</summary>
     protected internal override void OnCreate()
     {

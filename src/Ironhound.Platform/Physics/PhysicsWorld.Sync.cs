@@ -15,8 +15,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _found = [];
     private readonly Dictionary<ulong, IColliderShape> _shapes = [];
     private long _seenEdits = -1;
+    private long _enlisted;
 
-    internal void AddCollider(Collider c) => _unplaced.Add(c);
+    internal void AddCollider(Collider c)
+    {
+        c.Enlisted = _enlisted++;
+        _unplaced.Add(c);
+    }
 
     internal void RemoveCollider(Collider c)
     {

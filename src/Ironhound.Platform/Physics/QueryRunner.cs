@@ -88,6 +88,9 @@ internal sealed class QueryRunner
         _overlaps = results;
         _tree.FindNearestSphere(radius, center.ToJitter(), 0f, _overlapPre, _overlapPost, out _, out _, out _, out _, out _);
         _overlaps = null;
+        // The tree's walk order follows how it happens to be balanced; the order colliders came into the world
+        // is one a scene can be built for, as a chain of bridge planks from bank to bank.
+        results.Sort(static (a, b) => a.Enlisted.CompareTo(b.Enlisted));
         return results.Count;
     }
 

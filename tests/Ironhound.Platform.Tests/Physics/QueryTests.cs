@@ -148,6 +148,21 @@ public class QueryTests
     }
 
     [Fact]
+    public void An_overlap_sphere_answers_in_the_order_the_colliders_came_into_the_world()
+    {
+        SceneObject[] made = null!;
+        Engine engine = PhysicsFixtures.Host(e =>
+            made = [.. Enumerable.Range(0, 12).Select(i => PhysicsFixtures.StaticBox(e, $"Box {i}", new Vector3(((i * 7) % 12 - 6) * 1.1f, 0f, 0f), Vector3.One))]).Engine;
+        made[3].GetComponent<BoxCollider>()!.Enabled = false;
+        made[3].GetComponent<BoxCollider>()!.Enabled = true;
+        var found = new List<Collider>();
+
+        engine.Physics.OverlapSphere(Vector3.Zero, 20f, found);
+
+        Assert.Equal([.. made.Where((_, i) => i != 3), made[3]], found.Select(c => c.Owner));
+    }
+
+    [Fact]
     public void Sizes_follow_the_objects_scale()
     {
         Engine engine = PhysicsFixtures.Host(e =>

@@ -114,6 +114,14 @@ public sealed class Wheel : Component
         load = MathF.Max(spring + damper + antiRollForce, 0f);
         // The suspension arms take the sideways part of the strut's push, so the ground pushes back along its normal only.
         body.AddForceAtPosition(_groundNormal * load, Centre(body));
+        PushGround(-_groundNormal * load);
+    }
+
+    /// <summary>What the tyre does to the body it stands on, if that body moves: a plank bridge carries the vehicle's weight.</summary>
+    private void PushGround(Vector3 force)
+    {
+        if (groundCollider?.AttachedRigidbody is { IsKinematic: false } ground)
+            ground.AddForceAtPosition(force, _contactPoint);
     }
 
     /// <summary>
@@ -186,6 +194,7 @@ public sealed class Wheel : Component
         slipVelocity = MathF.Sqrt(Square(tyreSpeed - along) + Square(slideAcross));
 
         body.AddForceAtPosition(forward * longitudinal + side * lateral, Centre(body));
+        PushGround(-(forward * longitudinal + side * lateral));
     }
 
     /// <summary>Sets the visual wheel on the suspension, spun and steered.</summary>

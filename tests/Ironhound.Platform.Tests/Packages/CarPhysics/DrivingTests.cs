@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
+using Ironhound.Platform.Physics;
+using Ironhound.Platform.Tests.Physics;
 using static Ironhound.Platform.Tests.Packages.CarPhysics.TestCar;
 
 namespace Ironhound.Platform.Tests.Packages.CarPhysics;
@@ -126,6 +128,33 @@ public class DrivingTests
         Assert.True(MathF.Abs(wheels[0].angularVelocity) > 10f, "front rolls");
         Assert.Equal(0f, wheels[2].angularVelocity, 2);
         Assert.True(wheels[2].slipVelocity > 5f, "rear slides");
+    }
+
+    [Fact]
+    public void The_tyres_push_back_on_a_deck_that_moves_its_weight_down_and_its_drive_backwards()
+    {
+        Rigidbody deck = null!;
+        PedalDriver car = null!;
+        HeadlessHost host = Host(e =>
+        {
+            // Floating free, so whatever moves it is the car.
+            deck = PhysicsFixtures.StaticBox(e, "Deck", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 200f)).AddComponent<Rigidbody>(r =>
+            {
+                r.Mass = 20000f;
+                r.UseGravity = false;
+                r.FreezeRotation = true;
+            });
+            car = Build(e, Vector3.Zero);
+        });
+        host.RunFrames(100);
+        Vector3 parked = deck.Velocity;
+        car.Throttle = 1f;
+        host.RunFrames(100);
+
+        // About the car's weight for the two seconds it stood there, over the deck's mass.
+        Assert.InRange(parked.Y, -1.5f, -0.9f);
+        Assert.True(deck.Velocity.Z < -0.3f, $"the deck moved {deck.Velocity} under a car driving forward");
+        Assert.True(car.Position().Z > 5f);
     }
 
     [Fact]
