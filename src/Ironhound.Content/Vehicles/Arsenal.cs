@@ -32,7 +32,6 @@ internal static class Arsenal
     private static readonly float[] LockPitches = [14f, 9f, 6f];
 
     private static readonly Asset<Material> ShellPaint = Paints.Plain("Shell", new Color(0.55f, 0.5f, 0.3f));
-    private static readonly Asset<Material> RocketPaint = Paints.Plain("Rocket", new Color(0.35f, 0.4f, 0.24f));
     private static readonly Asset<Material> RailGlow = new(() => new Material("Rail Coils", Shading.Unlit) { Color = new Color(0.5f, 0.9f, 1f) });
 
     public static void SeparateShots(Engine engine)
@@ -45,7 +44,7 @@ internal static class Arsenal
     {
         SceneObject vehicle = player.Vehicle;
         Material steel = engine.Assets.Get(WarVehicle.Steel);
-        SceneObject blast = Blast(engine);
+        SceneObject blast = Projectiles.Blast(engine);
         SceneObject cannon = Cannon(engine, vehicle, steel, mix, hud, target, blast);
         SceneObject gun = player.Gun.Owner;
         SceneObject launcher = Launcher(engine, gun, steel, mix, blast, hud);
@@ -105,7 +104,7 @@ internal static class Arsenal
     /// <summary>A shell pushed out of the muzzle: it bursts where it lands, like a rocket.</summary>
     private static Rigidbody FreeShell(Engine engine, SceneObject blast)
     {
-        SceneObject shell = Shot(engine, "Cannon Shell", Primitives.Sphere(0.5f, 8, 6), engine.Assets.Get(ShellPaint), new Vector3(0.24f, 0.24f, 0.4f), blast);
+        SceneObject shell = Projectiles.Shot(engine, "Cannon Shell", Primitives.Sphere(0.5f, 8, 6), engine.Assets.Get(ShellPaint), new Vector3(0.24f, 0.24f, 0.4f), blast, PlayerShotLayer);
         return shell.AddComponent<Rigidbody>(r => r.Mass = 1f);
     }
 
@@ -122,6 +121,8 @@ internal static class Arsenal
         return shell;
     }
 
+    private const float RocketMass = 4f;
+
     /// <summary>Time enough to run down a car across the map, then a lost shell goes.</summary>
     private const float GuidedShellSeconds = 12f;
 
@@ -129,7 +130,7 @@ internal static class Arsenal
     {
         SceneObject launcher = engine.CreateObject("Rocket Launcher", gun);
         launcher.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.3f);
-        SceneKit.Solid(engine, "Tube", Primitives.Cylinder(0.13f, 1.3f, 12), engine.Assets.Get(RocketPaint), Vector3.Zero, parent: launcher).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        SceneKit.Solid(engine, "Tube", Primitives.Cylinder(0.13f, 1.3f, 12), engine.Assets.Get(Projectiles.RocketPaint), Vector3.Zero, parent: launcher).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         SceneKit.Solid(engine, "Clamp", Primitives.Box(), steel, new Vector3(0f, 0.15f, 0f), new Vector3(0.1f, 0.2f, 0.3f), launcher);
         SceneObject muzzle = engine.CreateObject("Muzzle", launcher);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
@@ -141,7 +142,7 @@ internal static class Arsenal
         launcher.AddComponent<RocketLauncher>(r =>
         {
             r.Muzzle = muzzle;
-            r.Projectile = Rocket(engine, blast, mix);
+            r.Projectile = Projectiles.Rocket(engine, blast, mix, PlayerShotLayer, RocketMass);
             r.LaunchSound = launch;
             r.ReloadSound = Reload(launcher, mix);
         });
@@ -149,82 +150,6 @@ internal static class Arsenal
         // Shown by the weapon selector when slot 3 is chosen.
         launcher.SetActive(false);
         return launcher;
-    }
-
-    private static SceneObject Rocket(Engine engine, SceneObject blast, MissionMix mix)
-    {
-        SceneObject rocket = Shot(engine, "Rocket", Primitives.Cylinder(0.09f, 0.8f, 10), engine.Assets.Get(RocketPaint), Vector3.One, blast);
-        rocket.Transform.GetChild(0).LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        rocket.AddComponent<Rigidbody>(r => r.Mass = 4f);
-        SceneObject trail = engine.CreateObject("Smoke Trail", rocket);
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
-        trail.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        trail.AddComponent<ParticleEmitter>(e =>
-        {
-            // Puffs that grow and thin out: a thick trail would cost more to draw than the rest of the scene.
-            e.Rate = 40f;
-            e.Lifetime = 1.2f;
-            e.StartSpeed = 1.5f;
-            e.SpreadAngle = 12f;
-            e.StartSize = 0.35f;
-            e.EndSize = 1.2f;
-            e.StartColor = new Color(0.85f, 0.83f, 0.8f, 0.7f);
-            e.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
-            e.Gravity = new Vector3(0f, 0.6f, 0f);
-        });
-        rocket.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = WeaponSounds.RocketFlight;
-            s.Loop = true;
-            s.PlayOnAwake = true;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 6f;
-            s.MaxDistance = 200f;
-            s.OutputAudioMixerGroup = mix.Weapons;
-        });
-        return rocket;
-    }
-
-    /// <summary>A projectile template that bursts on its first contact: the "B2" tag lets vehicles and soldiers take it too.</summary>
-    private static SceneObject Shot(Engine engine, string name, Mesh mesh, Material paint, Vector3 scale, SceneObject blast)
-    {
-        SceneObject shot = engine.CreateTemplate(name);
-        shot.Tag = Tags.Projectile;
-        shot.Layer = PlayerShotLayer;
-        SceneKit.Solid(engine, "Body", mesh, paint, Vector3.Zero, scale, shot);
-        shot.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.3f, 0.3f, 0.6f));
-        // The blast plays the shot's own sound.
-        shot.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = WeaponSounds.Blast;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 10f;
-            s.MaxDistance = 300f;
-        });
-        shot.AddComponent<burstbullet>(b => b.PBurst = [blast.GetComponent<ParticleEmitter>()]);
-        return shot;
-    }
-
-    /// <summary>Fire and smoke where a shell or rocket bursts, gone in two seconds.</summary>
-    private static SceneObject Blast(Engine engine)
-    {
-        SceneObject template = engine.CreateTemplate("Blast");
-        template.AddComponent<Destroy>(d => d.TOPoke = 2f);
-        template.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Additive = true;
-            e.Rate = 0f;
-            e.BurstOnCreate = 45;
-            e.Lifetime = 0.7f;
-            e.StartSpeed = 8f;
-            e.SpreadAngle = 180f;
-            e.StartSize = 1.2f;
-            e.EndSize = 3f;
-            e.StartColor = new Color(1f, 0.8f, 0.35f);
-            e.EndColor = new Color(0.8f, 0.2f, 0.05f, 0f);
-            e.Drag = 3f;
-        });
-        return template;
     }
 
     private static SceneObject Rail(Engine engine, SceneObject gun, Material steel, MissionMix mix, WeaponHud hud)
