@@ -28,22 +28,27 @@ internal static class Textures
         return tex;
     }
 
+    /// <summary>Meadow grass: darker and drier patches over a green ground, speckled blade by blade.</summary>
+    public static Texture2D Grass(int size) =>
+        Patches(size, "Grass", new Color(0.40f, 0.47f, 0.29f), new Color(0.52f, 0.52f, 0.33f), new Color(0.31f, 0.40f, 0.23f));
+
+    /// <summary>Dry valley dust: pale sun-bleached and darker gravel patches over ochre earth.</summary>
+    public static Texture2D Dust(int size) =>
+        Patches(size, "Dust", new Color(0.62f, 0.52f, 0.36f), new Color(0.74f, 0.67f, 0.52f), new Color(0.50f, 0.42f, 0.30f));
+
     /// <summary>
-    /// Meadow grass: darker and drier patches over a green ground, speckled blade by blade. The patches
-    /// run whole waves across the picture, so it tiles without a seam.
+    /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
+    /// the picture, so it tiles without a seam.
     /// </summary>
-    public static Texture2D Grass(int size)
+    private static Texture2D Patches(int size, string name, Color ground, Color light, Color dark)
     {
-        var tex = new Texture2D(size, size, "Grass");
+        var tex = new Texture2D(size, size, name);
         var rng = new Random(21);
-        var green = new Color(0.40f, 0.47f, 0.29f);
-        var dry = new Color(0.52f, 0.52f, 0.33f);
-        var lush = new Color(0.31f, 0.40f, 0.23f);
         tex.Fill((x, y) =>
         {
             float u = x * MathF.Tau / size, v = y * MathF.Tau / size;
             float patch = 0.5f * MathF.Sin(2f * u + MathF.Sin(3f * v)) + 0.3f * MathF.Sin(5f * v - u) + 0.2f * MathF.Sin(7f * u + 4f * v);
-            Color c = patch > 0.45f ? Color.Lerp(green, dry, (patch - 0.45f) * 2f) : patch < -0.4f ? Color.Lerp(green, lush, (-0.4f - patch) * 2f) : green;
+            Color c = patch > 0.45f ? Color.Lerp(ground, light, (patch - 0.45f) * 2f) : patch < -0.4f ? Color.Lerp(ground, dark, (-0.4f - patch) * 2f) : ground;
             return c * (0.9f + rng.NextSingle() * 0.2f);
         });
         return tex;

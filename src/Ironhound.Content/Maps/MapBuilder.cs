@@ -9,7 +9,7 @@ namespace Ironhound.Content;
 /// <summary>Turns a map layout into the scene's ground, roads, buildings, cover and towers.</summary>
 internal static class MapBuilder
 {
-    public static void Build(Engine engine, MapLayout map)
+    public static void Build(Engine engine, MapLayout map, MissionMix mix)
     {
         MapPalette palette = map.Palette;
         GroundLayout ground = map.Ground;
@@ -21,12 +21,13 @@ internal static class MapBuilder
         foreach (Slab road in map.Roads)
         {
             SceneObject strip = SceneKit.Solid(engine, road.Name, box, asphalt, road.Centre, road.Size);
+            strip.Transform.EulerAngles = new Vector3(0f, road.Yaw, 0f);
             strip.Tag = Tags.Road;
             strip.AddComponent<BoxCollider>();
         }
         Material paint = engine.Assets.Get(palette.RoadPaint);
         foreach (Slab mark in map.RoadMarks)
-            SceneKit.Solid(engine, mark.Name, box, paint, mark.Centre, mark.Size);
+            SceneKit.Solid(engine, mark.Name, box, paint, mark.Centre, mark.Size).Transform.EulerAngles = new Vector3(0f, mark.Yaw, 0f);
         foreach (House house in map.Houses)
             House(engine, palette, house);
         foreach (Block block in map.Cover)
@@ -40,6 +41,12 @@ internal static class MapBuilder
             Ramp(engine, palette, ramp);
         foreach (Vector3 at in map.TowerPlaces)
             Tower(engine, palette, at, map.TowerHeight);
+        foreach (Bridge bridge in map.Bridges)
+            Props.Bridge(engine, palette, bridge);
+        foreach (CrateStack stack in map.CrateStacks)
+            Props.CrateStack(engine, stack);
+        foreach (Crane crane in map.Cranes)
+            Props.Crane(engine, palette, mix, crane);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

@@ -11,6 +11,9 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed record MapLayout
 {
+    /// <summary>What the player is told as the mission starts.</summary>
+    public required string Hint { get; init; }
+
     /// <summary>Where the war vehicle starts, and its heading there in degrees.</summary>
     public required Vector3 Start { get; init; }
 
@@ -32,7 +35,11 @@ internal sealed record MapLayout
 
     public float TowerHeight { get; init; } = 5f;
 
+    /// <summary>Rocket soldiers, best put on high ground.</summary>
     public IReadOnlyList<Vector3> RocketPlaces { get; init; } = [];
+
+    /// <summary>Squads that lie hidden until the target car passes their bend.</summary>
+    public IReadOnlyList<Ambush> Ambushes { get; init; } = [];
 
     public required GroundLayout Ground { get; init; }
 
@@ -54,6 +61,12 @@ internal sealed record MapLayout
     public IReadOnlyList<Vector3> Drums { get; init; } = [];
 
     public IReadOnlyList<Ramp> Ramps { get; init; } = [];
+
+    public IReadOnlyList<Bridge> Bridges { get; init; } = [];
+
+    public IReadOnlyList<CrateStack> CrateStacks { get; init; } = [];
+
+    public IReadOnlyList<Crane> Cranes { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -62,8 +75,8 @@ internal sealed record GroundLayout(Vector3 Centre, float Size, int Cells, Func<
 /// <summary>The light and air of a map: ambient, fog, and the sun's angles and colour.</summary>
 internal sealed record SkyLayout(Color Ambient, Color Fog, float FogDensity, Vector3 SunAngles, Color Sun);
 
-/// <summary>A flat box lying level, centred on <paramref name="Centre"/>.</summary>
-internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size);
+/// <summary>A flat box lying level, centred on <paramref name="Centre"/>, turned <paramref name="Yaw"/> degrees.</summary>
+internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f);
 
 /// <summary>A plastered house with a pitched roof and a door on its near side.</summary>
 internal sealed record House(Vector3 At, Vector3 Size, float Yaw);
@@ -74,10 +87,32 @@ internal sealed record Block(string Name, Finish Finish, Vector3 At, Vector3 Siz
 /// <summary>An earth ramp, rising the way it faces.</summary>
 internal sealed record Ramp(Vector3 At, float Yaw);
 
+/// <summary>
+/// A plank bridge from bank to bank along the x axis, its deck top at the banks' height: planks held to each
+/// other and to the sills on the banks by joints that give way past <paramref name="BreakForce"/> newtons.
+/// </summary>
+internal sealed record Bridge(Vector3 West, Vector3 East, float Width, int Planks, float BreakForce);
+
+/// <summary>
+/// A strapped stack of crates centred on <paramref name="At"/>; when the war vehicle drives into the box at
+/// <paramref name="Trigger"/> the straps go and the crates are let go from the middle out.
+/// </summary>
+internal sealed record CrateStack(Vector3 At, Vector3 Trigger, Vector3 TriggerSize);
+
+/// <summary>A crane whose hook circles <paramref name="Radius"/> m round the mast, dropping a fuel drum that bursts where it lands every <paramref name="Interval"/> s.</summary>
+internal sealed record Crane(Vector3 At, float Height, float Radius, float Interval);
+
+/// <summary>
+/// A squad under camouflage nets at a bend. When the target car drives into <paramref name="Trigger"/> the nets
+/// go, the squad stands up, and a camera at <paramref name="Camera"/> glides toward <paramref name="Goal"/> to show it.
+/// </summary>
+internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyList<Vector3> RiflePlaces, IReadOnlyList<Vector3> RocketPlaces, Vector3 Camera, Vector3 Goal);
+
 internal enum Finish
 {
     Concrete,
     Rust,
+    Rock,
 }
 
 /// <summary>The materials a map is drawn with; each engine makes its own from these recipes.</summary>
@@ -91,12 +126,14 @@ internal sealed record MapPalette(
     Asset<Material> Timber,
     Asset<Material> Rust,
     Asset<Material> Drum,
-    Asset<Material> Sandbag)
+    Asset<Material> Sandbag,
+    Asset<Material> Rock)
 {
     public Asset<Material> Of(Finish finish) => finish switch
     {
         Finish.Concrete => Concrete,
         Finish.Rust => Rust,
+        Finish.Rock => Rock,
         _ => throw new ArgumentOutOfRangeException(nameof(finish), finish, "no such finish"),
     };
 }

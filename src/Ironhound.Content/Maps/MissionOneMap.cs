@@ -35,6 +35,7 @@ internal static class MissionOneMap
 
     public static readonly MapLayout Layout = new()
     {
+        Hint = "W A S D to drive, the mouse to aim, hold the left button to fire. Wreck the red car!",
         // At the depot end of the side road, facing the approach road.
         Start = new Vector3(-40f, RoadTop, DepotZ),
         StartYaw = 90f,
@@ -72,7 +73,8 @@ internal static class MissionOneMap
             Timber: Paints.Plain("Timber", new Color(0.36f, 0.26f, 0.17f)),
             Rust: Paints.Plain("Rust", new Color(0.55f, 0.30f, 0.18f)),
             Drum: Paints.Plain("Drum", new Color(0.20f, 0.34f, 0.24f)),
-            Sandbag: Paints.Plain("Sandbag", new Color(0.62f, 0.55f, 0.4f))),
+            Sandbag: Paints.Plain("Sandbag", new Color(0.62f, 0.55f, 0.4f)),
+            Rock: Paints.Plain("Rock", new Color(0.5f, 0.48f, 0.45f))),
         // The cross roads run through the corners; the sides stop at their edges, so no two strips overlap.
         Roads =
         [
@@ -121,45 +123,14 @@ internal static class MissionOneMap
     private static float Height(float x, float z)
     {
         var p = new Vector2(x, z);
-        float clear = MathF.Min(DistanceToRoads(p) - RoadWidth, DistanceToPads(p));
-        float open = SmoothStep(clear / 8f);
+        float clear = MathF.Min(MapShapes.DistanceToLines(p, RoadLines) - RoadWidth, MapShapes.DistanceToBoxes(p, Pads));
+        float open = MapShapes.SmoothStep(clear / 8f);
         float rolling = 1.4f * MathF.Sin(x * 0.045f + 0.7f) * MathF.Cos(z * 0.038f) + 0.7f * MathF.Sin((x - z) * 0.07f);
         // A ridge hides the loop from the start: the approach road runs through a cutting in it.
-        float ridge = RidgeHeight * MathF.Exp(-Square((z - RidgeZ) / 8f));
+        float ridge = RidgeHeight * MathF.Exp(-MapShapes.Square((z - RidgeZ) / 8f));
         // Beyond the loop the land climbs into a rim of hills that hides the map's edge.
         float rimX = MathF.Max(MathF.Abs(x) - 110f, 0f), rimZ = MathF.Max(MathF.Abs(z - 60f) - 110f, 0f);
         float rim = 0.0022f * (rimX * rimX + rimZ * rimZ);
         return open * (rolling + 1.2f + ridge + rim) - (1f - open) * 0.05f;
-    }
-
-    private static float DistanceToRoads(Vector2 p)
-    {
-        float nearest = float.MaxValue;
-        foreach ((Vector2 a, Vector2 b) in RoadLines)
-        {
-            Vector2 ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
-        }
-        return nearest;
-    }
-
-    private static float DistanceToPads(Vector2 p)
-    {
-        float nearest = float.MaxValue;
-        foreach ((Vector2 centre, Vector2 half) in Pads)
-        {
-            Vector2 outside = Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero);
-            nearest = MathF.Min(nearest, outside.Length());
-        }
-        return nearest;
-    }
-
-    private static float Square(float x) => x * x;
-
-    private static float SmoothStep(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

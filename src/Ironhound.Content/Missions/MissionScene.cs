@@ -20,9 +20,9 @@ internal static class MissionScene
     public static void Build(Engine engine, Mission mission)
     {
         MapLayout map = mission.Map ?? throw new ArgumentException($"mission {mission.Number} has no map yet", nameof(mission));
-        MapBuilder.Build(engine, map);
-
         var mix = new MissionMix(engine);
+        MapBuilder.Build(engine, map, mix);
+
         var effects = new ImpactEffects(engine);
         Hud hud = Hud.Build(engine, mission);
         WarVehicleParts player = WarVehicle.Build(engine, map.Start, map.StartYaw, mix, effects, hud.CrossHair);
@@ -41,15 +41,20 @@ internal static class MissionScene
             gunners.HeavyGunner(at + new Vector3(0f, map.TowerHeight, 0f));
         foreach (Vector3 at in map.RiflePlaces)
             gunners.Rifleman(at);
+        var rockets = new RocketSoldiers(engine, soldiers, player.Vehicle, mix);
+        foreach (Vector3 at in map.RocketPlaces)
+            rockets.Add(at);
 
         TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), mix.Impacts);
         Arsenal.SeparateShots(engine);
         WeaponHud weaponHud = WeaponHud.Build(engine, hud.Canvas);
         ArsenalParts arsenal = Arsenal.Build(engine, player, mix, weaponHud, target.Car);
         WeaponSelector(player, arsenal, weaponHud, target.Car);
+        foreach (Ambush ambush in map.Ambushes)
+            Ambushes.Build(engine, ambush, gunners, rockets, map.Start, (player.Gun.Cam1!, player.Gun.Cam2!, arsenal.RocketCamera));
         WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
         (SceneObject endCamera, Button menu) = EndCamera(engine, mission, player, target.Car);
-        Guide(engine, hud);
+        Guide(engine, hud, map.Hint);
         Ledger(engine, mission, target, hud, endCamera, menu, mix);
         engine.CreateObject("Mission").AddComponent<SlowMotion>();
     }
@@ -231,11 +236,11 @@ internal static class MissionScene
     private static readonly Asset<Texture2D> LightsOn = new(() => Textures.Ring(64, 10));
 
     /// <summary>A hint that bobs on the screen for the first seconds of the mission.</summary>
-    private static void Guide(Engine engine, Hud hud)
+    private static void Guide(Engine engine, Hud hud, string hint)
     {
         SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
         SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
-            "W A S D to drive, the mouse to aim, hold the left button to fire. Wreck the red car!", 26, Color.White, TextAnchor.MiddleCenter);
+            hint, 26, Color.White, TextAnchor.MiddleCenter);
         guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
         guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);
     }

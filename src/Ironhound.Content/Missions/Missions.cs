@@ -13,7 +13,7 @@ internal static class Missions
     public static readonly IReadOnlyList<Mission> All =
     [
         new(1, CoinNeed: 0f, Clock, Color.Black, new Color(74 / 255f, 94 / 255f, 82 / 255f, 10 / 255f), MissionOneMap.Layout),
-        new(2, CoinNeed: 40f, Clock, Color.Blue, Color.Grey, Map: null),
+        new(2, CoinNeed: 40f, Clock, Color.Blue, Color.Grey, MissionTwoMap.Layout),
         new(3, CoinNeed: 90f, Clock, Color.Red, Color.Black, Map: null),
         new(4, CoinNeed: 150f, Clock, Color.White, Color.Green, Map: null),
         new(5, CoinNeed: 220f, Clock, Cyan, Color.Grey, Map: null),

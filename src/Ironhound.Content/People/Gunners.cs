@@ -35,9 +35,9 @@ internal sealed class Gunners
     }
 
     /// <summary>A rifleman standing at <paramref name="position"/>; one aim point at his rifle's muzzle.</summary>
-    public EnemyShoting Rifleman(Vector3 position)
+    public EnemyShoting Rifleman(Vector3 position, SceneObject? parent = null)
     {
-        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position));
+        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position, parent));
         Vector3 muzzle = new(0.22f, 1.18f, 0.75f);
         return Arm(soldier.Owner, EnemyShoting.WeaponType.Ak47, muzzle, [muzzle], pitch: 1.35f, volume: 0.7f);
     }

@@ -24,11 +24,11 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
     private readonly Mesh _head = Primitives.Sphere(0.5f, 12, 8);
     private int _count;
 
-    /// <summary>A soldier standing at <paramref name="position"/>, facing <paramref name="lookAt"/>.</summary>
-    public KillSoldier Add(Vector3 position, Vector3 lookAt)
+    /// <summary>A soldier standing at <paramref name="position"/>, facing <paramref name="lookAt"/>, with a rifle unless he carries something else.</summary>
+    public KillSoldier Add(Vector3 position, Vector3 lookAt, SceneObject? parent = null, bool rifle = true)
     {
         _count++;
-        SceneObject soldier = engine.CreateObject($"Soldier {_count}");
+        SceneObject soldier = engine.CreateObject($"Soldier {_count}", parent);
         soldier.Tag = Tags.Soldier;
         soldier.Transform.Position = position;
         Vector3 facing = lookAt - position;
@@ -50,7 +50,8 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
         SceneKit.Solid(engine, "Torso", _box, _uniform, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), soldier);
         SceneKit.Solid(engine, "Head", _head, _skin, new Vector3(0, 1.64f, 0), new Vector3(0.26f), soldier);
         SceneKit.Solid(engine, "Helmet", _head, _helmet, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.18f, 0.32f), soldier);
-        SceneKit.Solid(engine, "Rifle", _box, _rifle, new Vector3(0.22f, 1.15f, 0.3f), new Vector3(0.07f, 0.1f, 0.85f), soldier);
+        if (rifle)
+            SceneKit.Solid(engine, "Rifle", _box, _rifle, new Vector3(0.22f, 1.15f, 0.3f), new Vector3(0.07f, 0.1f, 0.85f), soldier);
 
         SceneObject coin = Coin(position + new Vector3(0, CoinHeight, 0));
         string healthKey = $"Soldier{_count}_Health";

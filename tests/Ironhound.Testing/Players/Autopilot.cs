@@ -29,6 +29,11 @@ public sealed class Autopilot : IInputSource
     // Gunners nearer than this in plain sight are shot first, from a crawl that keeps the aim steady.
     private const float GunnerRange = 170f;
     private const float EngageSpeed = 3f;
+    // A rocket takes about a second to arrive: a vehicle this fast has moved on by then.
+    private const float DodgeSpeed = 9f;
+    private const float CrawlSpeed = 5f;
+    // Metres before a bridge at which the crawl starts, enough to brake from cruising.
+    private const float BridgeApproach = 45f;
 
     private readonly Engine _engine;
     private readonly string _vehicle;
@@ -36,7 +41,9 @@ public sealed class Autopilot : IInputSource
     private readonly Vector3[] _entry;
     private readonly Vector3[] _loop;
     private readonly GunnerAssist _gunner;
+    private readonly (Vector3 A, Vector3 B)[] _crawls;
     private readonly List<EnemyShoting> _gunners = [];
+    private readonly List<EnemyShootingRPG> _rocketeers = [];
     private SceneObject? _driving;
     private Vector3 _start0;
     private int _segment;
@@ -46,19 +53,50 @@ public sealed class Autopilot : IInputSource
     private float _backingSteer;
 
     /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
-    public static Autopilot MissionOne(Engine engine)
+    public static Autopilot MissionOne(Engine engine) => For(engine, 1);
+
+    /// <summary>
+    /// Mission <paramref name="number"/>: in along its entry roads, then round the target's route from the
+    /// corner ahead of where the entry joins it, crossing its bridges at a crawl.
+    /// </summary>
+    public static Autopilot For(Engine engine, int number)
     {
-        Content.MapLayout map = Content.Missions.Number(1).Map!;
-        return new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], [.. map.Route]);
+        Content.MapLayout map = Content.Missions.Number(number).Map!;
+        IReadOnlyList<Vector3> route = map.Route;
+        Vector3 joint = Flat(map.EntryPath[^1]);
+        int ahead = Enumerable.Range(0, route.Count).MinBy(i => DistanceToSegment(joint, Flat(route[i]), Flat(route[(i + 1) % route.Count]))) + 1;
+        Vector3[] loop = [.. route.Skip(ahead % route.Count), .. route.Take(ahead % route.Count)];
+        (Vector3, Vector3)[] crawls = [.. map.Bridges.Select(b => (Flat(b.West) - new Vector3(BridgeApproach, 0f, 0f), Flat(b.East) + new Vector3(BridgeApproach, 0f, 0f)))];
+        return new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls);
     }
 
-    public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop)
+    /// <summary>Plays whichever mission is loaded, each with its own autopilot.</summary>
+    public static IInputSource EveryMission(Engine engine) => new ByMission(engine);
+
+    private sealed class ByMission(Engine engine) : IInputSource
+    {
+        private readonly Dictionary<string, Autopilot> _pilots = [];
+
+        public void Sample(InputState.InputFrame frame, int frameNumber)
+        {
+            Content.Mission? mission = Content.Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
+            if (mission is null)
+                return;
+            if (!_pilots.TryGetValue(mission.SceneName, out Autopilot? pilot))
+                _pilots[mission.SceneName] = pilot = For(engine, mission.Number);
+            pilot.Sample(frame, frameNumber);
+        }
+    }
+
+    /// <param name="crawls">Stretches, end to end, driven no faster than <see cref="CrawlSpeed"/>.</param>
+    public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop, (Vector3 A, Vector3 B)[]? crawls = null)
     {
         _engine = engine;
         _vehicle = vehicle;
         _target = target;
         _entry = entry;
         _loop = loop;
+        _crawls = crawls ?? [];
         _gunner = new GunnerAssist(engine, AimPoint);
     }
 
@@ -86,8 +124,10 @@ public sealed class Autopilot : IInputSource
         float along = Follow(own.Position);
         Vector3 ahead = PointAlong(along + LookAhead + 0.5f * MathF.Max(speed, 0f));
         float steer = Math.Clamp(Bearing(own, ahead) / FullLockDegrees, -1f, 1f);
-        // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim.
-        if (VisibleGunner() is { } gunner)
+        // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim. A rocket
+        // soldier is shot at on the move, since a vehicle standing still is the one his rockets hit.
+        bool rocketsAbout = VisibleRocketeer() is not null;
+        if (!rocketsAbout && VisibleGunner() is { } gunner)
         {
             steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
             float slow = EngageSpeed - speed;
@@ -98,11 +138,13 @@ public sealed class Autopilot : IInputSource
         (float toCorner, float turn) = NextCorner(along);
         float turnSpeed = MathX.Lerp(CruiseSpeed, CornerSpeed, turn / 90f);
         float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
+        if (_crawls.Any(c => DistanceToSegment(Flat(own.Position), c.A, c.B) < 4f))
+            wanted = MathF.Min(wanted, CrawlSpeed);
         float gap = Vector3.Distance(Flat(own.Position), Flat(goal.Transform.Position));
         if (_segment >= _entry.Length - 1 && gap < 2f * Station && MathF.Abs(Bearing(own, goal.Transform.Position)) < 60f)
         {
             float targetSpeed = goal.Transform.InverseTransformDirection(goal.GetComponent<Rigidbody>()!.Velocity).Z;
-            wanted = MathF.Min(wanted, MathF.Max(targetSpeed + (gap - Station) * GapGain, 0f));
+            wanted = MathF.Min(wanted, MathF.Max(targetSpeed + (gap - Station) * GapGain, rocketsAbout ? DodgeSpeed : 0f));
         }
         float error = wanted - speed;
         float throttle = Math.Clamp(error / 3f, 0f, 1f);
@@ -172,33 +214,52 @@ public sealed class Autopilot : IInputSource
         return index < 0 ? (Flat(_start0), Point(0)) : (Point(index), Point(index + 1));
     }
 
-    /// <summary>The visible gunner's chest while there is one, else the target car.</summary>
-    private Vector3? AimPoint() => VisibleGunner() ?? _engine.Find(_target)?.Transform.Position;
+    /// <summary>The visible rocket soldier's or gunner's chest while there is one, else the target car.</summary>
+    private Vector3? AimPoint() => VisibleRocketeer() ?? VisibleGunner() ?? _engine.Find(_target)?.Transform.Position;
 
     /// <summary>The chest of the nearest living gunner in range with a clear line from the gun to him, if any.</summary>
     private Vector3? VisibleGunner()
+    {
+        _gunners.Clear();
+        _engine.FindAll(_gunners);
+        return NearestInSight(_gunners);
+    }
+
+    private Vector3? VisibleRocketeer()
+    {
+        _rocketeers.Clear();
+        _engine.FindAll(_rocketeers);
+        return NearestInSight(_rocketeers);
+    }
+
+    private Vector3? NearestInSight<T>(List<T> shooters) where T : Component
     {
         SceneObject? muzzle = _engine.Find("PORay");
         if (muzzle is null)
             return null;
         Vector3 from = muzzle.Transform.Position;
-        _gunners.Clear();
-        _engine.FindAll(_gunners);
         Vector3? best = null;
         float nearest = GunnerRange;
-        foreach (EnemyShoting gunner in _gunners)
+        foreach (T shooter in shooters)
         {
-            if (!gunner.Owner.ActiveInHierarchy || gunner.GetComponent<KillSoldier>() is { } soldier && _engine.Store.GetFloat(soldier.SoldierHealth) <= 0f)
+            if (!shooter.Owner.ActiveInHierarchy || shooter.GetComponent<KillSoldier>() is { } soldier && _engine.Store.GetFloat(soldier.SoldierHealth) <= 0f)
                 continue;
-            Vector3 chest = gunner.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            Vector3 chest = shooter.Transform.Position + new Vector3(0f, 1.2f, 0f);
             float distance = Vector3.Distance(from, chest);
             if (distance < nearest && _engine.Physics.Raycast(from, Vector3.Normalize(chest - from), out RaycastHit hit, distance + 1f)
-                && hit.HitObject == gunner.Owner)
+                && hit.HitObject == shooter.Owner)
             {
                 (nearest, best) = (distance, chest);
             }
         }
         return best;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     /// <summary>Degrees from the vehicle's heading to the point, positive to the right.</summary>

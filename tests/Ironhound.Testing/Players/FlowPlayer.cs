@@ -60,7 +60,7 @@ public sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, strin
                 // Return presses as it goes down, and the next scene may load at once: let go next frame, wherever.
                 frame.SetKey(Key.Return, true);
                 _returnDown = true;
-                _step++;
+                NextStep();
             }
             else
             {
@@ -70,20 +70,25 @@ public sealed class FlowPlayer(Engine engine, IReadOnlyList<(string Scene, strin
         else if (_framesHere == _pressedAt + 2 && !_byKeyboard)
         {
             frame.SetPointer(at, false);
-            _step++;
+            NextStep();
         }
     }
 
+    /// <summary>A step that leaves the player on the same screen waits its moment there like any other.</summary>
+    private void NextStep()
+    {
+        _step++;
+        _framesHere = 0;
+        _pressedAt = -1;
+    }
+
+    /// <summary>The button of that name a player could press now, or else the first of that name.</summary>
     private Button? FindButton(string name)
     {
         var buttons = new List<Button>();
         engine.FindAll(buttons);
-        foreach (Button b in buttons)
-        {
-            if (b.Owner.Name == name)
-                return b;
-        }
-        return null;
+        buttons.RemoveAll(b => b.Owner.Name != name);
+        return buttons.Find(b => b is { IsActiveAndEnabled: true, Interactable: true }) ?? buttons.FirstOrDefault();
     }
 
     /// <summary>Where the pointer must go to press a button: the middle of its rectangle.</summary>
