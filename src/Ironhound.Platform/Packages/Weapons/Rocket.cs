@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
 
@@ -16,44 +15,14 @@ public sealed class Rocket : Component
     /// <summary>Seconds of game time before a rocket that has hit nothing is removed.</summary>
     public float Lifetime;
 
-    private Rigidbody? _body;
-    private int _collidingLayers;
-    private bool _struck;
-
     protected internal override void OnCreate()
     {
-        _body = GetComponent<Rigidbody>() ?? Owner.AddComponent<Rigidbody>();
-        _body.UseGravity = false;
-        _body.Velocity = Transform.Forward * Speed;
-        _collidingLayers = LayersCollidingWith(Owner.Layer);
+        Rigidbody body = GetComponent<Rigidbody>() ?? Owner.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = Transform.Forward * Speed;
+        // A rocket covers more than its own length in one step and would pass through a thin wall between two steps.
+        if (GetComponent<SweptMotion>() is null)
+            Owner.AddComponent<SweptMotion>();
         Engine.Remove(Owner, Lifetime);
-    }
-
-    // A rocket covers more than its own length in one step and would pass through a thin wall between two
-    // steps; so it looks ahead over the coming step and, if something is in reach, moves onto it, where the
-    // simulation finds the contact. After the first contact what happens to the rocket is its blast's business.
-    protected internal override void OnPhysicsStep()
-    {
-        if (_struck)
-            return;
-        Vector3 velocity = _body!.Velocity;
-        float speed = velocity.Length();
-        if (speed <= 0f)
-            return;
-        if (Physics.Raycast(Transform.Position, velocity / speed, out RaycastHit hit, speed * Time.Delta, _collidingLayers))
-            Transform.Position = hit.Point;
-    }
-
-    protected internal override void OnCollisionEnter(Collision collision) => _struck = true;
-
-    private int LayersCollidingWith(int layer)
-    {
-        int mask = 0;
-        for (int other = 0; other < 32; other++)
-        {
-            if (!Physics.GetIgnoreLayerCollision(layer, other))
-                mask |= 1 << other;
-        }
-        return mask;
     }
 }
