@@ -108,8 +108,8 @@ public class MissionTwoTests(ITestOutputHelper output)
     public void Parked_in_a_rocket_soldiers_sight_the_vehicle_loses_armour_12_for_each_of_its_colliders_a_blast_reaches()
     {
         HeadlessHost host = Mission();
-        // Only rockets are left to hurt it: every rifle and heavy gun is taken away.
-        foreach (EnemyShoting gunner in All<EnemyShoting>(host))
+        // Only rockets are left to hurt it: every rifle and heavy gun is taken away, the hidden squad's too.
+        foreach (EnemyShoting gunner in host.Engine.Roots.SelectMany(Children<EnemyShoting>))
             host.Engine.Remove(gunner);
         EnemyShootingRPG knoll = All<EnemyShootingRPG>(host).MinBy(r => Vector3.Distance(r.Transform.Position, new Vector3(-40f, 0f, -18f)))!;
         // Some 35 m east of him, below the knoll on open ground.
@@ -125,8 +125,9 @@ public class MissionTwoTests(ITestOutputHelper output)
             if (ledger.HealthPlayer != armour[^1])
                 armour.Add(ledger.HealthPlayer);
             launched = Math.Max(launched, host.Engine.Roots.Count(o => o.Name == "Enemy Rocket" && !o.IsTemplate));
+            // In flight every rocket is drawn; once it has burst, none is.
             foreach (SceneObject rocket in host.Engine.Roots.Where(o => o.Name == "Enemy Rocket" && !o.IsTemplate))
-                Assert.True(rocket.Transform.Find("Body")!.Owner.GetComponent<MeshRenderer>()!.Enabled, "a rocket flies unseen");
+                Assert.Equal(rocket.GetComponent<BoxCollider>()!.Enabled, rocket.Transform.Find("Body")!.Owner.GetComponent<MeshRenderer>()!.Enabled);
         }
 
         float[] losses = [.. armour.Zip(armour.Skip(1), (before, after) => before - after)];

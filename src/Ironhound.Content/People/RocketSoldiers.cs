@@ -47,6 +47,7 @@ internal sealed class RocketSoldiers
         // Each launch switches off the template's own renderer; the body is drawn by a child, so every
         // rocket shows and only this empty one goes dark.
         rocket.AddComponent<MeshRenderer>();
+        rocket.AddComponent<SweptMotion>();
         return rocket.GetComponent<Rigidbody>()!;
     }
 
@@ -56,6 +57,8 @@ internal sealed class RocketSoldiers
         KillSoldier soldier = _soldiers.Add(position, _player.Position, parent, rifle: false);
         SceneObject man = soldier.Owner;
         man.Name = $"Rocket Soldier {++_count}";
+        // He turns to aim up and down as well as round: a free body tilted so on a slope would dig in and hop.
+        man.GetComponent<Rigidbody>()!.IsKinematic = true;
         Mesh box = Primitives.Box();
         Material tube = _engine.Assets.Get(Tube);
         SceneKit.Solid(_engine, "Beret", box, _engine.Assets.Get(Beret), new Vector3(0f, 1.8f, 0f), new Vector3(0.3f, 0.06f, 0.3f), man);

@@ -105,6 +105,7 @@ internal static class Arsenal
     private static Rigidbody FreeShell(Engine engine, SceneObject blast)
     {
         SceneObject shell = Projectiles.Shot(engine, "Cannon Shell", Primitives.Sphere(0.5f, 8, 6), engine.Assets.Get(ShellPaint), new Vector3(0.24f, 0.24f, 0.4f), blast, PlayerShotLayer);
+        shell.AddComponent<SweptMotion>();
         return shell.AddComponent<Rigidbody>(r => r.Mass = 1f);
     }
 

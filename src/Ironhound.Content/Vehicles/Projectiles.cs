@@ -3,6 +3,7 @@ using Ironhound.Game;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Packages.Weapons;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 
@@ -65,6 +66,8 @@ internal static class Projectiles
             s.MaxDistance = 300f;
         });
         shot.AddComponent<burstbullet>(b => b.PBurst = [blast.GetComponent<ParticleEmitter>()]);
+        // The blast switches the shot's collider off; without this the spent shot would fly on through the ground.
+        shot.AddComponent<SpentOnImpact>();
         return shot;
     }
 
