@@ -48,6 +48,26 @@ internal sealed class RocketSoldiers
         // rocket shows and only this empty one goes dark.
         rocket.AddComponent<MeshRenderer>();
         rocket.AddComponent<SweptMotion>();
+        // Seen coming: a dark trail against the pale sky and sand, and a flame at the tail.
+        ParticleEmitter smoke = rocket.Transform.Find("Smoke Trail")!.Owner.GetComponent<ParticleEmitter>()!;
+        smoke.StartColor = new Color(0.32f, 0.30f, 0.28f, 0.85f);
+        smoke.EndColor = new Color(0.45f, 0.43f, 0.40f, 0f);
+        smoke.EndSize = 1.8f;
+        SceneObject flame = _engine.CreateObject("Flame", rocket);
+        flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+        flame.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        flame.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Additive = true;
+            e.Rate = 60f;
+            e.Lifetime = 0.12f;
+            e.StartSpeed = 4f;
+            e.SpreadAngle = 10f;
+            e.StartSize = 0.6f;
+            e.EndSize = 0.15f;
+            e.StartColor = new Color(1f, 0.75f, 0.3f);
+            e.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        });
         return rocket.GetComponent<Rigidbody>()!;
     }
 
