@@ -133,14 +133,7 @@ internal static class Props
             r.speed = 5;
         });
         // Driving in cuts the straps and lets go of the crates; the trigger keeps the release off until then.
-        SceneObject trigger = engine.CreateObject("Crate Stack Trigger");
-        trigger.Transform.Position = layout.Trigger;
-        trigger.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = layout.TriggerSize;
-            c.IsTrigger = true;
-        });
-        trigger.AddComponent<Triger_Car_E>(t =>
+        SceneKit.TriggerBox(engine, "Crate Stack Trigger", layout.Trigger, layout.TriggerSize).AddComponent<Triger_Car_E>(t =>
         {
             t.Trige = Triger_Car_E.Triget_Type.A_Deactive;
             t.Car_Att_E1 = straps;

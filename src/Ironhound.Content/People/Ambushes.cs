@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Platform.Core;
-using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Content;
@@ -35,14 +34,7 @@ internal static class Ambushes
         SceneObject goal = engine.CreateObject("Reveal Goal");
         goal.Transform.Position = layout.Goal;
 
-        SceneObject trigger = engine.CreateObject("Ambush Trigger");
-        trigger.Transform.Position = layout.Trigger;
-        trigger.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = layout.TriggerSize;
-            c.IsTrigger = true;
-        });
-        trigger.AddComponent<Triger_Car_E>(t =>
+        SceneKit.TriggerBox(engine, "Ambush Trigger", layout.Trigger, layout.TriggerSize).AddComponent<Triger_Car_E>(t =>
         {
             t.Trige = Triger_Car_E.Triget_Type.Show_Enemy;
             t.Car_Att_E1 = nets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
+using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
@@ -93,6 +94,19 @@ internal static class SceneKit
             l.Intensity = intensity;
         });
         return sun;
+    }
+
+    /// <summary>An invisible box at <paramref name="at"/> that reports what enters it.</summary>
+    public static SceneObject TriggerBox(Engine engine, string name, Vector3 at, Vector3 size)
+    {
+        SceneObject trigger = engine.CreateObject(name);
+        trigger.Transform.Position = at;
+        trigger.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = true;
+        });
+        return trigger;
     }
 
     public static SceneObject CameraAt(Engine engine, string name, Vector3 position, Vector3 lookAt, float depth = 0f)
