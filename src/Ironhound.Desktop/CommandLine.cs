@@ -15,6 +15,7 @@ internal sealed record CommandLine
     public int? ScreenshotFrame { get; init; }
     public string? InputScript { get; init; }
     public bool Report { get; init; }
+    public bool ExtraQueries { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -29,6 +30,7 @@ internal sealed record CommandLine
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
           --report                print one JSON line about the run on exit
+          --extra-queries         cast rays that change nothing every frame (a replay must not differ)
           --help                  show this text
         """;
 
@@ -51,6 +53,7 @@ internal sealed record CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--report": options = options with { Report = true }; break;
+                case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = value! }; break;
                 case "--data-dir": options = options with { DataDir = value }; break;

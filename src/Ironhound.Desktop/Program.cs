@@ -49,6 +49,8 @@ string dataDir = options.DataDir ?? DataFolder.Default;
 using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
 // A window borrows the host's engine and drives it with its own clock and devices.
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
+if (options.ExtraQueries)
+    host.Input = new ExtraQueries(host.Engine, script);
 using var quit = new QuitSignal();
 WindowHost? window = null;
 try

@@ -28,7 +28,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--scene", "1", "--headless", "--frames", "4000", "--seed", "-7", "--data-dir", "/tmp/x",
-            "--fixed-frame-time", "0.0166667", "--input", "run.txt", "--report"];
+            "--fixed-frame-time", "0.0166667", "--input", "run.txt", "--report", "--extra-queries"];
 
         CommandLine options = CommandLine.Parse(args, out string? error)!;
 
@@ -36,7 +36,7 @@ public class CommandLineTests
         Assert.Equal(new CommandLine
         {
             Scene = "1", Headless = true, Frames = 4000, Seed = -7, DataDir = "/tmp/x",
-            FixedFrameTime = 0.0166667f, InputScript = "run.txt", Report = true,
+            FixedFrameTime = 0.0166667f, InputScript = "run.txt", Report = true, ExtraQueries = true,
         }, options);
     }
 
