@@ -142,11 +142,29 @@ public class RemovalTests
         Assert.Equal(["start", "disable", "remove"], _journal);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void Removing_a_missing_object_fails_in_the_callers_step_every_time_and_the_game_goes_on(bool atOnce, float delay)
+    {
+        (HeadlessHost host, SceneObject obj, _) = Scene();
+        obj.AddComponent<RemovesInFrame>(r => (r.RemoveAtOnce, r.Delay) = (atOnce, delay));
+
+        host.RunFrames(8);
+
+        Assert.Equal(8, host.Engine.Time.FrameCount);
+        Assert.Equal(8, host.Engine.Log.Recent.Count(line => line.StartsWith("Error in RemovesInFrame on \"Tank\" (OnFrame): ArgumentNullException", StringComparison.Ordinal)));
+        Assert.False(obj.IsRemoved);
+    }
+
     private sealed class RemovesInFrame : Component
     {
         public EngineObject? Target { get; set; }
 
         public bool RemoveAtOnce { get; set; }
+
+        public float Delay { get; set; }
 
         public bool TargetAliveInLateFrame { get; private set; }
 
@@ -155,7 +173,7 @@ public class RemovalTests
             if (RemoveAtOnce)
                 Engine.RemoveNow(Target!);
             else
-                Engine.Remove(Target!);
+                Engine.Remove(Target!, Delay);
         }
 
         protected internal override void OnLateFrame() => TargetAliveInLateFrame = Target;

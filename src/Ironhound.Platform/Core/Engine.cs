@@ -141,6 +141,8 @@ public sealed class Engine
     /// <summary>Removes an object or component at the end of this frame, or after a delay in game time.</summary>
     public void Remove(EngineObject target, float delay = 0f)
     {
+        // Refused here, in the caller's step: queued, it would fail in the engine's end of frame instead.
+        ArgumentNullException.ThrowIfNull(target);
         if (delay > 0f)
             _removeLater.Add((target, Time.NowPrecise + delay));
         else
@@ -149,6 +151,7 @@ public sealed class Engine
 
     public void RemoveNow(EngineObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         switch (target)
         {
             case SceneObject obj:
