@@ -82,6 +82,7 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    // "NaN", "Infinity" and numbers past float's range read as numbers, but no control can report them.
     private static bool TryFloat(string s, out float v) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }
