@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ironhound.Testing;
+using Microsoft.Data.Sqlite;
 
 namespace Ironhound.Desktop.Tests;
 
@@ -18,6 +19,27 @@ public class ProgramTests
         using JsonDocument report = JsonDocument.Parse(line);
         Assert.Equal(9100, report.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("GameOverTime", report.RootElement.GetProperty("store").GetProperty("State").GetString());
+    }
+
+    [Fact]
+    public void A_stored_nan_is_ignored_with_a_notice_and_the_run_reports_as_usual()
+    {
+        using var data = new TempDirectory();
+        GameProcess.Run(["--headless", "--scene", "1", "--frames", "1", "--data-dir", data.Path]);
+        using (var connection = new SqliteConnection($"Data Source={data.File("progress.db")};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand insert = connection.CreateCommand();
+            insert.CommandText = $"INSERT INTO progress VALUES ('L1Max', 'float', {BitConverter.SingleToInt32Bits(float.NaN)})";
+            insert.ExecuteNonQuery();
+        }
+
+        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--frames", "5", "--report", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Ignored 1 unreadable entries", run.Error);
+        using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(report.RootElement.GetProperty("store").TryGetProperty("L1Max", out _));
     }
 
     [Fact]

@@ -205,11 +205,13 @@ internal sealed class ProgressFile : IDisposable
     };
 
     // Rows of a type this build does not know (or whose value does not fit it) are skipped, not lost:
-    // they stay in the file until the game writes that key again.
+    // they stay in the file until the game writes that key again. The store never writes a NaN or an
+    // infinity; one in the file (a damaged or hand-edited row) would stick: no best could ever beat it.
     private static StoredValue? Decode(object type, object value) => (type, value) switch
     {
         (IntType, long number) when number is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt((int)number),
-        (FloatType, long bits) when bits is >= int.MinValue and <= int.MaxValue => StoredValue.OfFloatBits((int)bits),
+        (FloatType, long bits) when bits is >= int.MinValue and <= int.MaxValue && float.IsFinite(BitConverter.Int32BitsToSingle((int)bits))
+            => StoredValue.OfFloatBits((int)bits),
         (StringType, string text) => StoredValue.OfString(text),
         _ => null,
     };

@@ -61,7 +61,9 @@ public sealed class ProgressStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+    /// <summary>Refuses NaN and infinity: stored, a NaN best could never be beaten.</summary>
+    public void SetFloat(string key, float value) =>
+        Set(key, StoredValue.OfFloat(float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A stored float must be finite.")));
 
     public void SetString(string key, string value)
     {

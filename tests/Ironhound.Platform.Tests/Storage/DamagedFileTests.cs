@@ -69,6 +69,33 @@ public sealed partial class DamagedFileTests
         Assert.Equal(2, RawDatabase.Count(path, "SELECT count(*) FROM progress WHERE key IN ('turret', 'fuel')"));
     }
 
+    [Fact]
+    public void Stored_floats_that_are_not_finite_count_as_unreadable_and_a_new_best_replaces_them()
+    {
+        using var directory = new TempDirectory();
+        var path = directory.File("progress.db");
+        using (var store = ProgressStore.Open(directory.Path, SavedProgress.NoReports))
+        {
+            store.SetFloat("best", 455f);
+        }
+
+        // The bits of NaN, +infinity and -infinity, as a damaged or hand-edited file may hold them.
+        RawDatabase.Execute(path, $"UPDATE progress SET value = {BitConverter.SingleToInt32Bits(float.NaN)} WHERE key = 'best'");
+        RawDatabase.Execute(path, $"INSERT INTO progress VALUES ('up', 'float', {BitConverter.SingleToInt32Bits(float.PositiveInfinity)}), " +
+            $"('down', 'float', {BitConverter.SingleToInt32Bits(float.NegativeInfinity)})");
+        var reports = new List<string>();
+
+        using (var store = ProgressStore.Open(directory.Path, reports.Add))
+        {
+            Assert.Contains("Ignored 3 unreadable entries", Assert.Single(reports));
+            Assert.Equal(0f, store.GetFloat("best"));
+            store.SetFloat("best", 201f);
+        }
+
+        using var reopened = ProgressStore.Open(directory.Path, reports.Add);
+        Assert.Equal(201f, reopened.GetFloat("best"));
+    }
+
     private static void Make(Damage damage, TempDirectory directory)
     {
         var path = directory.File("progress.db");
