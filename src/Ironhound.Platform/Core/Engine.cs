@@ -270,7 +270,7 @@ public sealed class Engine
             throw new InvalidOperationException("A scene cannot be replaced in the middle of a frame; use LoadScene.");
         Action<Engine> build = Scenes.Get(name);
         _pendingScene = null;
-        Store.Flush();
+        Store.KeepLastGood();
         Unload();
         SceneName = name;
         LoadCount++;

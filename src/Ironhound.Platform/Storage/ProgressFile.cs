@@ -47,6 +47,14 @@ internal sealed class ProgressFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Checks a file without changing it; throws as <see cref="Open"/> does for one that is not a sound progress file.</summary>
+    public static void Inspect(string path)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        CheckIntegrity(connection);
+        CheckLayout(connection);
+    }
+
     /// <summary>
     /// Opens or creates the file. Throws <see cref="InvalidDataException"/> or a corrupt/not-a-database
     /// <see cref="SqliteException"/> when the file is not a sound progress file, and another
@@ -54,6 +62,8 @@ internal sealed class ProgressFile : IDisposable
     /// </summary>
     public static ProgressFile Open(string path)
     {
+        // Read-only, so a damaged file is kept exactly as found: a writable connection would checkpoint
+        // the -wal into it on closing, and delete the -wal.
         if (File.Exists(path))
         {
             Inspect(path);
@@ -114,6 +124,54 @@ internal sealed class ProgressFile : IDisposable
         transaction.Commit();
     }
 
+    /// <summary>
+    /// Writes a checked copy of the file to <paramref name="target"/>, through SQLite's backup: made beside
+    /// it, checked, then moved over the copy before, so a crash leaves the old copy or the new one.
+    /// </summary>
+    public void KeepCopy(string target)
+    {
+        var temporary = target + ".new";
+        File.Delete(temporary);
+        using (var copy = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+        {
+            _connection.BackupDatabase(copy);
+            // One self-contained file: the copy is only ever copied back whole.
+            Execute(copy, "PRAGMA journal_mode = DELETE");
+            CheckIntegrity(copy);
+        }
+
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    /// <summary>
+    /// The rows of a damaged file that can still be read, up to the first that cannot; none when it is
+    /// no progress file at all. The file is opened read-only and left as it is.
+    /// </summary>
+    public static Dictionary<string, StoredValue> Salvage(string path)
+    {
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT key, type, value FROM progress";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
+                {
+                    values[key] = value;
+                }
+            }
+        }
+        catch (SqliteException)
+        {
+            // The damage begins here: what was read before it is kept.
+        }
+
+        return values;
+    }
+
     public void Dispose()
     {
         _upsert.Dispose();
@@ -143,15 +201,6 @@ internal sealed class ProgressFile : IDisposable
         }
     }
 
-    // Read-only, so a damaged file is kept exactly as found: a writable connection would checkpoint
-    // the -wal into it on closing, and delete the -wal.
-    private static void Inspect(string path)
-    {
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
-        CheckIntegrity(connection);
-        CheckLayout(connection);
-    }
-
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using var check = connection.CreateCommand();
@@ -159,7 +208,10 @@ internal sealed class ProgressFile : IDisposable
         var verdict = check.ExecuteScalar() as string;
         if (verdict != "ok")
         {
-            throw new InvalidDataException($"integrity check failed: {verdict}");
+            // SQLite lists the faults over several lines; the first says enough for one line of the log.
+            var first = (verdict ?? "no verdict").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .FirstOrDefault(line => !line.StartsWith("***", StringComparison.Ordinal)) ?? "no verdict";
+            throw new InvalidDataException($"integrity check failed: {first}");
         }
     }
 

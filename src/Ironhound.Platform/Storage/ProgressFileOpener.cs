@@ -5,11 +5,15 @@ namespace Ironhound.Platform.Storage;
 
 /// <summary>
 /// Opens the progress file of a save folder come what may: a damaged file is moved aside and
-/// replaced; a folder that cannot be written means playing on without a file.
+/// replaced by the last good copy, else by what can still be read from it; a folder that cannot be
+/// written means playing on without a file.
 /// </summary>
 internal static class ProgressFileOpener
 {
     private static readonly string[] _siblingSuffixes = ["-wal", "-shm"];
+
+    /// <summary>The last good copy of the file beside it, kept at scene changes.</summary>
+    public static string LastGoodPath(string path) => path + ".last-good";
 
     /// <returns>The open file, or null when progress cannot be saved; and the values read from it.</returns>
     public static (ProgressFile? File, Dictionary<string, StoredValue> Values) Open(string directory, Action<string> report)
@@ -46,9 +50,38 @@ internal static class ProgressFileOpener
         catch (Exception e) when (IsDamage(e))
         {
             var movedTo = MoveAside(path);
-            report($"Progress file {path} is damaged ({e.Message}); moved it to {movedTo} and started afresh.");
-            return OpenAndLoad(path);
+            var (file, loaded, outcome) = Recover(path, movedTo);
+            report($"Progress file {path} is damaged ({e.Message}); moved it to {movedTo} and {outcome}.");
+            return (file, loaded);
         }
+    }
+
+    private static (ProgressFile, LoadedProgress, string Outcome) Recover(string path, string damaged)
+    {
+        var lastGood = LastGoodPath(path);
+        if (File.Exists(lastGood))
+        {
+            try
+            {
+                ProgressFile.Inspect(lastGood);
+                File.Copy(lastGood, path);
+                var (file, loaded) = OpenAndLoad(path);
+                var kept = File.GetLastWriteTimeUtc(lastGood).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+                return (file, loaded, $"restored the copy kept at {kept} ({loaded.Values.Count} entries); what changed after it is lost");
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                // A damaged copy is no help; what the file itself still holds may be.
+                File.Delete(path);
+            }
+        }
+
+        var salvaged = ProgressFile.Salvage(damaged);
+        var (fresh, _) = OpenAndLoad(path);
+        fresh.Write(salvaged);
+        return (fresh, new LoadedProgress(salvaged, 0), salvaged.Count > 0
+            ? $"kept the {salvaged.Count} entries it could still read; the rest are lost"
+            : "started afresh");
     }
 
     private static (ProgressFile, LoadedProgress) OpenAndLoad(string path)
@@ -70,7 +103,7 @@ internal static class ProgressFileOpener
         || e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB };
 
     // A -wal left behind without its database (say, a player deleted progress.db to start over)
-    // would be replayed into the new one.
+    // would be replayed into the new one; the last good copy would bring the old progress back.
     private static void DeleteOrphanedSiblings(string path)
     {
         if (File.Exists(path))
@@ -82,6 +115,8 @@ internal static class ProgressFileOpener
         {
             File.Delete(path + suffix);
         }
+
+        File.Delete(LastGoodPath(path));
     }
 
     private static string MoveAside(string path)

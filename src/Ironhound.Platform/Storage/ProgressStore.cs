@@ -21,6 +21,7 @@ public sealed class ProgressStore : IDisposable
     private ProgressFile? _file;
     private double? _lastTick;
     private double? _oldestDirtyAt;
+    private bool _copyFailed;
 
     private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report)
     {
@@ -110,6 +111,34 @@ public sealed class ProgressStore : IDisposable
 
         _dirty.Clear();
         _oldestDirtyAt = null;
+    }
+
+    /// <summary>
+    /// Flushes, then keeps a checked copy of the file, which replaces it should it be found damaged later.
+    /// At scene changes: a copy is cheap, but not every frame's worth.
+    /// </summary>
+    public void KeepLastGood()
+    {
+        Flush();
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.KeepCopy(ProgressFileOpener.LastGoodPath(_file.Path));
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // The copy before stays; saving goes on.
+            if (!_copyFailed)
+            {
+                _report($"Cannot keep a copy of {_file.Path} ({e.Message}); a damaged file would lose more.");
+            }
+
+            _copyFailed = true;
+        }
     }
 
     /// <summary>Flushes, then closes the file.</summary>
