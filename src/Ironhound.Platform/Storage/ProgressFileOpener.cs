@@ -38,7 +38,7 @@ internal static class ProgressFileOpener
         }
     }
 
-    public static string CannotSave(string location, Exception e) =>
+    private static string CannotSave(string location, Exception e) =>
         $"Cannot save progress to {location} ({e.Message}); playing on without saving.";
 
     private static (ProgressFile, LoadedProgress) OpenReplacingDamaged(string path, Action<string> report)

@@ -4,7 +4,7 @@ namespace Ironhound.Platform.Storage;
 
 /// <summary>
 /// The game's progress, and the running mission's blackboard. Reads and writes are in memory;
-/// changes reach the file in batches, at most half a second late.
+/// changes reach the file in batches, at most half a second late while the file takes them.
 /// </summary>
 /// <remarks>
 /// Each key holds an int, a float or a string. Reading an absent key, or one of another type,
@@ -15,6 +15,11 @@ public sealed class ProgressStore : IDisposable
     // Batches a burst of writes into one transaction, and bounds what a crash can lose.
     private const double FlushDelaySeconds = 0.5;
 
+    // After a failed write (another process's lock, a full disk) the next try waits this long, doubling
+    // up to the longest: each try may hold up the frame loop for the busy timeout.
+    private const double FirstRetrySeconds = 1;
+    private const double LongestRetrySeconds = 30;
+
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
@@ -22,6 +27,8 @@ public sealed class ProgressStore : IDisposable
     private double? _lastTick;
     private double? _oldestDirtyAt;
     private bool _copyFailed;
+    private double _retryDelay;
+    private double _retryAt;
 
     private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report)
     {
@@ -86,27 +93,38 @@ public sealed class ProgressStore : IDisposable
 
         // A write made before the first tick counts from that tick.
         _oldestDirtyAt ??= realSeconds;
-        if (realSeconds - _oldestDirtyAt >= FlushDelaySeconds)
+        if (realSeconds - _oldestDirtyAt >= FlushDelaySeconds && realSeconds >= _retryAt)
         {
             Flush();
         }
     }
 
-    /// <summary>Writes every unflushed change now, in one transaction.</summary>
+    /// <summary>
+    /// Writes every unflushed change now, in one transaction. When the file will not take them, they
+    /// wait for the next try; the first failure is reported, and so is saving again.
+    /// </summary>
     public void Flush()
     {
-        if (_dirty.Count == 0)
+        if (_dirty.Count == 0 || _file is null)
         {
             return;
         }
 
         try
         {
-            _file?.Write(_dirty.Select(key => KeyValuePair.Create(key, _values[key])));
+            _file.Write(_dirty.Select(key => KeyValuePair.Create(key, _values[key])));
         }
         catch (SqliteException e)
         {
-            StopSaving(e);
+            PutOff(e);
+            return;
+        }
+
+        if (_retryDelay > 0)
+        {
+            _retryDelay = 0;
+            _retryAt = 0;
+            _report($"Saving progress to {_file.Path} again.");
         }
 
         _dirty.Clear();
@@ -163,11 +181,14 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    private void StopSaving(SqliteException e)
+    private void PutOff(SqliteException e)
     {
-        var path = _file!.Path;
-        _file.Dispose();
-        _file = null;
-        _report(ProgressFileOpener.CannotSave(path, e));
+        if (_retryDelay == 0)
+        {
+            _report($"Cannot save progress to {_file!.Path} ({e.Message}); keeping the changes and trying again.");
+        }
+
+        _retryDelay = _retryDelay == 0 ? FirstRetrySeconds : Math.Min(_retryDelay * 2, LongestRetrySeconds);
+        _retryAt = (_lastTick ?? 0) + _retryDelay;
     }
 }

@@ -47,7 +47,8 @@ public sealed class UnwritableSaveFolderTests
     }
 
     [Fact]
-    public void A_file_that_stops_taking_writes_warns_once_and_keeps_the_values_in_memory()
+    [Trait(TestCategory.Key, TestCategory.Slow)]
+    public void A_file_another_process_holds_warns_once_keeps_the_changes_and_saves_them_once_free()
     {
         using var directory = new TempDirectory();
         var reports = new List<string>();
@@ -55,19 +56,30 @@ public sealed class UnwritableSaveFolderTests
         store.SetInt("laps", 1);
         store.Flush();
 
-        // Another process holding the write lock (a second game instance, a database browser).
-        using (var rival = RawDatabase.Connect(directory.File("progress.db")))
+        // A second game instance or a database browser, holding the write lock past the busy timeout.
+        using (var rival = StoreWriterProcess.HoldLock(directory.Path, seconds: 3.5))
         {
-            RawDatabase.Execute(rival, "BEGIN IMMEDIATE");
             store.SetInt("laps", 2);
-            store.Flush();
+            store.Tick(10.0);
+            store.Tick(10.5);
+            Assert.Contains("keeping the changes and trying again", Assert.Single(reports));
+            store.SetFloat("best", 455f);
+            store.Tick(11.0); // before the first retry is due: no try, so no wait behind the lock
+            store.Tick(11.5); // the retry, still locked out: no second warning
+            Assert.Single(reports);
+            Assert.Equal(1, SavedProgress.Read(directory.Path)["laps"]);
+            rival.WaitForExit();
         }
 
-        Assert.Contains("progress.db", Assert.Single(reports));
-        store.SetInt("laps", 3);
-        store.Flush();
-        Assert.Single(reports);
-        Assert.Equal(3, store.GetInt("laps"));
+        store.Tick(12.5); // a second after the first retry: still waiting
         Assert.Equal(1, SavedProgress.Read(directory.Path)["laps"]);
+        store.Tick(13.5);
+        Assert.Equal(new Dictionary<string, object> { ["best"] = 455f, ["laps"] = 2 }, SavedProgress.Read(directory.Path));
+        Assert.Equal("Saving progress to " + directory.File("progress.db") + " again.", reports[^1]);
+        store.SetInt("laps", 3);
+        store.Tick(13.6);
+        store.Tick(14.1);
+        Assert.Equal(3, SavedProgress.Read(directory.Path)["laps"]);
+        Assert.Equal(2, reports.Count);
     }
 }
