@@ -144,10 +144,10 @@ internal sealed class ProgressFile : IDisposable
     }
 
     /// <summary>
-    /// The rows of a damaged file that can still be read, up to the first that cannot; none when it is
-    /// no progress file at all. The file is opened read-only and left as it is.
+    /// The rows that can be read, up to the first that cannot (in a damaged file); none when it is no
+    /// progress file at all. The file is opened read-only and left as it is.
     /// </summary>
-    public static Dictionary<string, StoredValue> Salvage(string path)
+    public static Dictionary<string, StoredValue> ReadRows(string path)
     {
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
@@ -166,7 +166,7 @@ internal sealed class ProgressFile : IDisposable
         }
         catch (SqliteException)
         {
-            // The damage begins here: what was read before it is kept.
+            // Damage begins here, or there is no file: what was read before is kept.
         }
 
         return values;

@@ -15,13 +15,31 @@ internal static class ProgressFileOpener
     /// <summary>The last good copy of the file beside it, kept at scene changes.</summary>
     public static string LastGoodPath(string path) => path + ".last-good";
 
-    /// <returns>The open file, or null when progress cannot be saved; and the values read from it.</returns>
-    public static (ProgressFile? File, Dictionary<string, StoredValue> Values) Open(string directory, Action<string> report)
+    // Held while a store has the folder, so a second copy of the game cannot write over the first.
+    private const string LockName = "progress.lock";
+
+    // What a taken lock throws: EWOULDBLOCK from flock on Unix, a sharing violation on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    /// <returns>
+    /// The open file, or null when progress cannot be saved; the values read from it; and the folder's
+    /// lock, to hold as long as the file.
+    /// </returns>
+    public static (ProgressFile? File, Dictionary<string, StoredValue> Values, IDisposable? FolderLock) Open(string directory, Action<string> report)
     {
         var path = Path.Combine(directory, ProgressFile.FileName);
+        FileStream? folderLock = null;
         try
         {
             Directory.CreateDirectory(directory);
+            if (TryLock(directory) is not { } held)
+            {
+                report($"Another copy of the game is using the save folder {directory}; playing on without saving.");
+                return (null, ProgressFile.ReadRows(path), null);
+            }
+
+            folderLock = held;
             DeleteOrphanedSiblings(path);
             var (file, loaded) = OpenReplacingDamaged(path, report);
             if (loaded.Unreadable > 0)
@@ -29,12 +47,27 @@ internal static class ProgressFileOpener
                 report($"Ignored {loaded.Unreadable} unreadable entries in {path}; they stay in the file.");
             }
 
-            return (file, loaded.Values);
+            return (file, loaded.Values, folderLock);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            folderLock?.Dispose();
             report(CannotSave(directory, e));
-            return (null, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return (null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+        }
+    }
+
+    /// <summary>The folder's lock, or null when another process (or store) holds it.</summary>
+    private static FileStream? TryLock(string directory)
+    {
+        try
+        {
+            // .NET takes an advisory lock (flock) for FileShare.None; the system drops it when the process ends, killed or not.
+            return new FileStream(Path.Combine(directory, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
+        {
+            return null;
         }
     }
 
@@ -76,7 +109,7 @@ internal static class ProgressFileOpener
             }
         }
 
-        var salvaged = ProgressFile.Salvage(damaged);
+        var salvaged = ProgressFile.ReadRows(damaged);
         var (fresh, _) = OpenAndLoad(path);
         fresh.Write(salvaged);
         return (fresh, new LoadedProgress(salvaged, 0), salvaged.Count > 0

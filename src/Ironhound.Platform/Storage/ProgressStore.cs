@@ -23,6 +23,7 @@ public sealed class ProgressStore : IDisposable
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
+    private readonly IDisposable? _folderLock;
     private ProgressFile? _file;
     private double? _lastTick;
     private double? _oldestDirtyAt;
@@ -30,11 +31,12 @@ public sealed class ProgressStore : IDisposable
     private double _retryDelay;
     private double _retryAt;
 
-    private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report)
+    private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report, IDisposable? folderLock = null)
     {
         _file = file;
         _values = values;
         _report = report;
+        _folderLock = folderLock;
     }
 
     /// <summary>Every key with its boxed value (int, float or string), ordered by key (ordinal).</summary>
@@ -54,8 +56,8 @@ public sealed class ProgressStore : IDisposable
     /// </summary>
     public static ProgressStore Open(string directory, Action<string> report)
     {
-        var (file, values) = ProgressFileOpener.Open(directory, report);
-        return new ProgressStore(file, values, report);
+        var (file, values, folderLock) = ProgressFileOpener.Open(directory, report);
+        return new ProgressStore(file, values, report, folderLock);
     }
 
     public int GetInt(string key) =>
@@ -165,6 +167,7 @@ public sealed class ProgressStore : IDisposable
         Flush();
         _file?.Dispose();
         _file = null;
+        _folderLock?.Dispose();
     }
 
     private void Set(string key, StoredValue value)

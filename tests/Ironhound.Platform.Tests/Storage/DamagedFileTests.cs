@@ -27,7 +27,7 @@ public sealed partial class DamagedFileTests
     {
         using var directory = new TempDirectory();
         Make(damage, directory);
-        var originals = Directory.GetFiles(directory.Path).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        var originals = Directory.GetFiles(directory.Path, "progress.db*").ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
         var reports = new List<string>();
 
         using (var store = ProgressStore.Open(directory.Path, reports.Add))

@@ -47,6 +47,32 @@ public sealed class UnwritableSaveFolderTests
     }
 
     [Fact]
+    public void A_second_store_on_a_folder_in_use_says_so_shows_the_progress_and_writes_nothing()
+    {
+        using var directory = new TempDirectory();
+        using (var first = ProgressStore.Open(directory.Path, SavedProgress.NoReports))
+        {
+            first.SetFloat("best", 1000f);
+            first.Flush();
+            var reports = new List<string>();
+
+            using (var second = ProgressStore.Open(directory.Path, reports.Add))
+            {
+                Assert.Contains("Another copy of the game is using the save folder", Assert.Single(reports));
+                Assert.Equal(1000f, second.GetFloat("best"));
+                second.SetFloat("best", 455f);
+                second.Flush();
+            }
+
+            Assert.Equal(1000f, first.GetFloat("best"));
+        }
+
+        Assert.Equal(1000f, SavedProgress.Read(directory.Path)["best"]);
+        using var later = ProgressStore.Open(directory.Path, SavedProgress.NoReports);
+        later.SetFloat("best", 1200f);
+    }
+
+    [Fact]
     [Trait(TestCategory.Key, TestCategory.Slow)]
     public void A_file_another_process_holds_warns_once_keeps_the_changes_and_saves_them_once_free()
     {
