@@ -45,7 +45,7 @@ internal sealed record CommandLine
             string? value = null;
             if (TakesValue(arg))
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return Fail($"{arg} needs a value", out error);
                 value = args[++i];
             }
@@ -83,6 +83,8 @@ internal sealed record CommandLine
             return Fail("--screenshot needs --at-frame or --frames", out error);
         if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
             return Fail("--at-frame lies after the last frame", out error);
+        if (options.ScreenshotPath is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return Fail("--screenshot saves PNG pictures: give a name ending in .png", out error);
         return options;
     }
 

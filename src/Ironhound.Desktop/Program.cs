@@ -24,6 +24,11 @@ if (!scenes.Contains(options.Scene))
     Console.Error.WriteLine($"ironhound: there is no scene \"{options.Scene}\"; scenes: {string.Join(", ", scenes.Names)}");
     return 2;
 }
+if (options.ScreenshotPath is { } picture && CannotWrite(picture) is { } reason)
+{
+    Console.Error.WriteLine($"ironhound: cannot save a picture to {picture}: {reason}");
+    return 2;
+}
 if (!options.Headless && !WindowHost.DisplayAvailable)
 {
     Console.Error.WriteLine("ironhound: no display to open a window on; run under a desktop, under xvfb-run, or with --headless --frames N");
@@ -35,7 +40,7 @@ if (options.InputScript is { } scriptPath)
 {
     try
     {
-        script = ScriptedInput.Parse(File.ReadAllText(scriptPath));
+        script = ScriptedInput.Read(scriptPath);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
     {
@@ -74,4 +79,26 @@ catch (Exception e)
 }
 if (options.Report)
     Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes));
+// The renderer's picture writer fails without a word; the run did not do what was asked.
+if (options.ScreenshotPath is { } taken && !File.Exists(taken))
+{
+    Console.Error.WriteLine($"ironhound: the picture {taken} was not saved");
+    return 2;
+}
 return 0;
+
+// Why a picture cannot be written there, found before the run rather than after it. A picture of an
+// earlier run goes, so the check after the run cannot mistake it for this one's.
+static string? CannotWrite(string path)
+{
+    try
+    {
+        using (File.Create(path)) { }
+        File.Delete(path);
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        return e.Message;
+    }
+}

@@ -65,6 +65,41 @@ public class ProgramTests
         Assert.DoesNotContain("   at ", run.Error);
     }
 
+    [Theory]
+    [InlineData("empty input", "--input needs a value")]
+    [InlineData("empty data folder", "--data-dir needs a value")]
+    [InlineData("endless input", "larger than 1024 KiB")]
+    [InlineData("nan axis", "line 2: cannot read \"2 axis Throttle NaN\"")]
+    [InlineData("runaway line", "line 1: expected \"FRAME ACTION NAME …\", got \"xxxxxxxx")]
+    [InlineData("picture folder missing", "cannot save a picture to")]
+    [InlineData("picture not png", "ending in .png")]
+    public void A_bad_command_line_or_script_is_refused_in_one_line_with_status_2(string fault, string message)
+    {
+        using var data = new TempDirectory();
+        string script = data.File("script.txt");
+        string[] args = fault switch
+        {
+            "empty input" => ["--input", ""],
+            "empty data folder" => ["--data-dir", ""],
+            "endless input" => ["--input", "/dev/zero"],
+            "nan axis" => ["--input", script],
+            "runaway line" => ["--input", script],
+            // Without --headless, which a picture needs; checked before the display is looked for.
+            "picture folder missing" => ["--screenshot", data.File("missing/shot.png")],
+            _ => ["--screenshot", data.File("shot.txt")],
+        };
+        string[] run = fault.StartsWith("picture", StringComparison.Ordinal) ? [] : ["--headless"];
+        File.WriteAllText(script, fault == "runaway line" ? new string('x', 900_000) : "1 axis Throttle 1\n2 axis Throttle NaN\n");
+
+        GameProcess.Result result = GameProcess.Run([.. run, "--frames", "2", "--data-dir", data.Path, .. args]);
+
+        Assert.Equal(2, result.ExitCode);
+        string line = Assert.Single(result.Error.Split('\n'), l => l.StartsWith("ironhound:", StringComparison.Ordinal));
+        Assert.Contains(message, line);
+        Assert.True(line.Length < 300, $"{line.Length} characters");
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
     [Fact]
     public void Without_a_display_the_window_refuses_politely()
     {
