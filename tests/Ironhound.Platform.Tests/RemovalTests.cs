@@ -151,10 +151,13 @@ public class RemovalTests
         (HeadlessHost host, SceneObject obj, _) = Scene();
         obj.AddComponent<RemovesInFrame>(r => (r.RemoveAtOnce, r.Delay) = (atOnce, delay));
 
+        RemovesInFrame remover = obj.GetComponent<RemovesInFrame>()!;
+
         host.RunFrames(8);
 
         Assert.Equal(8, host.Engine.Time.FrameCount);
-        Assert.Equal(8, host.Engine.Log.Recent.Count(line => line.StartsWith("Error in RemovesInFrame on \"Tank\" (OnFrame): ArgumentNullException", StringComparison.Ordinal)));
+        Assert.Equal((8, 0), (remover.Attempts, remover.Passed));
+        Assert.StartsWith("Error in RemovesInFrame on \"Tank\" (OnFrame): ArgumentNullException", Assert.Single(host.Engine.Log.Recent));
         Assert.False(obj.IsRemoved);
     }
 
@@ -166,14 +169,21 @@ public class RemovalTests
 
         public float Delay { get; set; }
 
+        public int Attempts { get; private set; }
+
+        /// <summary>Frames in which the removal call came back rather than throwing.</summary>
+        public int Passed { get; private set; }
+
         public bool TargetAliveInLateFrame { get; private set; }
 
         protected internal override void OnFrame()
         {
+            Attempts++;
             if (RemoveAtOnce)
                 Engine.RemoveNow(Target!);
             else
                 Engine.Remove(Target!, Delay);
+            Passed++;
         }
 
         protected internal override void OnLateFrame() => TargetAliveInLateFrame = Target;

@@ -20,6 +20,7 @@ public sealed class Engine
     private string? _pendingScene;
     private bool _inFrame;
     private PhysicsWorld? _physics;
+    private readonly RepeatedErrors _errors;
 
     public Engine(SceneRegistry scenes, ProgressStore store, GameLog log, int seed = 0)
     {
@@ -32,6 +33,7 @@ public sealed class Engine
         Sequences = new SequenceRunner(this);
         Timers = new NamedTimers(this);
         Audio = new AudioSystem(this);
+        _errors = new RepeatedErrors(log);
     }
 
     public SceneRegistry Scenes { get; }
@@ -295,6 +297,7 @@ public sealed class Engine
         Lifecycle.Clear();
         Sequences.Clear();
         Timers.Clear();
+        _errors.Clear();
         _removeAtEndOfFrame.Clear();
         _removeLater.Clear();
         RenderSettings = new RenderSettings();
@@ -368,6 +371,6 @@ public sealed class Engine
     internal void ReportError(Component c, string callback, Exception e)
     {
         string? where = e.StackTrace?.Split('\n', 2)[0].Trim();
-        Log.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message} {where}".TrimEnd());
+        _errors.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message} {where}".TrimEnd(), Time.RealNow);
     }
 }

@@ -30,7 +30,7 @@ public class NonFiniteTests
         host.RunFrames(30);
 
         Assert.Equal(30, host.Engine.Time.FrameCount);
-        Assert.Equal(30, host.Engine.Log.Recent.Count(l => l.StartsWith("Error in Spoiler on \"Box\" (OnPhysicsStep): ArgumentOutOfRangeException", StringComparison.Ordinal)));
+        Assert.StartsWith("Error in Spoiler on \"Box\" (OnPhysicsStep): ArgumentOutOfRangeException", Assert.Single(host.Engine.Log.Recent));
         Vector3 p = box!.Transform.Position;
         Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"the box stands at {p}");
     }
