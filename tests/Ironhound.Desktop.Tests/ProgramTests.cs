@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Ironhound.Testing;
 using Microsoft.Data.Sqlite;
@@ -98,6 +100,27 @@ public class ProgramTests
         Assert.Contains(message, line);
         Assert.True(line.Length < 300, $"{line.Length} characters");
         Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_quit_signal_or_a_closed_terminal_ends_the_run_normally_with_its_report(string signal)
+    {
+        using var data = new TempDirectory();
+        using Process game = GameProcess.Start(["--headless", "--scene", "1", "--frames", "1000000", "--report", "--data-dir", data.Path]);
+        // The store opens just before the signals are taken over; give the loop a moment past that.
+        SpinWait.SpinUntil(() => File.Exists(data.File("progress.db")), TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000);
+
+        using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        GameProcess.Result run = GameProcess.Finish(game);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 1, 999_999);
     }
 
     [Fact]
