@@ -40,6 +40,13 @@ internal static class ProgressFileOpener
             }
 
             folderLock = held;
+            if (IsNotAFile(path))
+            {
+                held.Dispose();
+                report($"Cannot save progress to {path}: it is not a regular file; playing on without saving.");
+                return (null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+            }
+
             DeleteOrphanedSiblings(path);
             var (file, loaded) = OpenReplacingDamaged(path, report);
             if (loaded.Unreadable > 0)
@@ -54,6 +61,29 @@ internal static class ProgressFileOpener
             folderLock?.Dispose();
             report(CannotSave(directory, e));
             return (null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+        }
+    }
+
+    /// <summary>
+    /// A pipe or device under the file's name, on which SQLite would wait for ever. Opened for reading and
+    /// writing, which does not wait for the other end of a pipe; such things cannot seek.
+    /// </summary>
+    private static bool IsNotAFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            return !probe.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not ours to judge here: opening the database says what is wrong.
+            return false;
         }
     }
 

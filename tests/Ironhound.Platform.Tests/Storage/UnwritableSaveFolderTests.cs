@@ -47,6 +47,24 @@ public sealed class UnwritableSaveFolderTests
     }
 
     [Fact]
+    public async Task A_pipe_named_like_the_file_is_reported_at_once_and_play_goes_on_in_memory()
+    {
+        using var directory = new TempDirectory();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [directory.File("progress.db")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var reports = new List<string>();
+        // SQLite would wait for a writer at the pipe's other end for ever; the test must not.
+        using var store = await Task.Run(() => ProgressStore.Open(directory.Path, reports.Add)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains("not a regular file", Assert.Single(reports));
+        store.SetInt("laps", 3);
+        store.Flush();
+        Assert.Equal(3, store.GetInt("laps"));
+    }
+
+    [Fact]
     public void A_second_store_on_a_folder_in_use_says_so_shows_the_progress_and_writes_nothing()
     {
         using var directory = new TempDirectory();
