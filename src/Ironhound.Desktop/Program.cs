@@ -50,8 +50,10 @@ if (options.InputScript is { } scriptPath)
 }
 
 var log = new GameLog(Console.Error);
-string dataDir = options.DataDir ?? DataFolder.Default;
-using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
+string? dataDir = options.DataDir ?? DataFolder.Default;
+if (dataDir is null)
+    log.Write("No home folder to keep progress in (HOME is not set); playing on without saving. --data-dir DIR names a folder.");
+using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : ProgressStore.Open(dataDir, log.Write);
 // A window borrows the host's engine and drives it with its own clock and devices.
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
 if (options.ExtraQueries)
@@ -67,7 +69,8 @@ try
     }
     else
     {
-        window = new WindowHost(host.Engine, options, dataDir, quit);
+        // Pictures taken with F12 go to the save folder, or without one where the game was started.
+        window = new WindowHost(host.Engine, options, dataDir ?? Environment.CurrentDirectory, quit);
         window.Run();
     }
 }

@@ -152,17 +152,12 @@ internal sealed class ProgressFile : IDisposable
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         try
         {
-            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
-            using var select = connection.CreateCommand();
-            select.CommandText = "SELECT key, type, value FROM progress";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
-            {
-                if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
-                {
-                    values[key] = value;
-                }
-            }
+            ReadRowsInto(values, path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_READONLY && values.Count == 0)
+        {
+            // In a folder that cannot be written SQLite cannot set up the -wal's index: read the file as it stands.
+            TryReadRowsInto(values, new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
         }
         catch (SqliteException)
         {
@@ -170,6 +165,33 @@ internal sealed class ProgressFile : IDisposable
         }
 
         return values;
+    }
+
+    private static void TryReadRowsInto(Dictionary<string, StoredValue> values, string source)
+    {
+        try
+        {
+            ReadRowsInto(values, source);
+        }
+        catch (SqliteException)
+        {
+            // As above: what was read is kept.
+        }
+    }
+
+    private static void ReadRowsInto(Dictionary<string, StoredValue> values, string source)
+    {
+        using var connection = Connect(source, SqliteOpenMode.ReadOnly);
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM progress";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
+            {
+                values[key] = value;
+            }
+        }
     }
 
     public void Dispose()

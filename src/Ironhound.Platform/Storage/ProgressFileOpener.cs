@@ -59,8 +59,12 @@ internal static class ProgressFileOpener
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             folderLock?.Dispose();
-            report(CannotSave(directory, e));
-            return (null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+            // A folder that only cannot be written (read-only, or a full disk) still holds the player's save.
+            var saved = ProgressFile.ReadRows(path);
+            report(saved.Count == 0
+                ? CannotSave(directory, e)
+                : $"Cannot save progress to {directory} ({e.Message}); playing on from the progress saved there, which will not be kept.");
+            return (null, saved, null);
         }
     }
 

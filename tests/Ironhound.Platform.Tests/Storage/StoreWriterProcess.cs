@@ -55,6 +55,28 @@ internal sealed class StoreWriterProcess : IDisposable
         return process;
     }
 
+    /// <summary>
+    /// Runs the writer's "--show KEY" to its end: the key's float and the store's reports. As root it runs
+    /// in a user namespace of its own, where it is nobody and permission bits hold for it too.
+    /// </summary>
+    public static (string Out, string Error) Show(string saveFolder, string key)
+    {
+        var start = StartInfo(saveFolder, "--show", key);
+        if (Environment.IsPrivilegedProcess)
+        {
+            start.ArgumentList.Insert(0, start.FileName);
+            start.ArgumentList.Insert(0, "--");
+            start.ArgumentList.Insert(0, "--user");
+            start.FileName = "unshare";
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (output.Result, errors);
+    }
+
     /// <summary>Kills the writer (SIGKILL on Linux) and waits for its output to drain.</summary>
     /// <returns>When it was killed, on the caller's clock.</returns>
     public TimeSpan Kill()

@@ -47,6 +47,33 @@ public sealed class UnwritableSaveFolderTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_in_a_folder_that_cannot_be_written_is_played_from_and_said_not_to_be_kept()
+    {
+        using var directory = new TempDirectory();
+        var saveFolder = Path.Combine(directory.Path, "saves");
+        using (var store = ProgressStore.Open(saveFolder, SavedProgress.NoReports))
+        {
+            store.SetFloat("best", 455f);
+        }
+
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(saveFolder, readOnly);
+        try
+        {
+            var (shown, reports) = StoreWriterProcess.Show(saveFolder, "best");
+
+            Assert.Equal("455", shown.Trim());
+            Assert.EndsWith("playing on from the progress saved there, which will not be kept.", Assert.Single(reports.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        finally
+        {
+            File.SetUnixFileMode(saveFolder, readOnly | UnixFileMode.UserWrite);
+        }
+    }
+
+    [Fact]
     public async Task A_pipe_named_like_the_file_is_reported_at_once_and_play_goes_on_in_memory()
     {
         using var directory = new TempDirectory();
