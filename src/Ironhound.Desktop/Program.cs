@@ -73,6 +73,8 @@ try
         window = new WindowHost(host.Engine, options, dataDir ?? Environment.CurrentDirectory, quit);
         window.Run();
     }
+    // Closing ends the scene like a scene change, so what components keep on leaving (a tally's best) is kept.
+    host.Engine.Close();
 }
 catch (Exception e)
 {

@@ -61,21 +61,50 @@ public class ReplayTests
     [Fact]
     public void A_recorded_win_replays_to_the_same_report_with_extra_queries_in_one_run()
     {
-        // The autopilot's own rays are not in the recording, so its replay already meets the world with fewer queries.
-        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName, FrameTime);
-        var recorder = new InputRecorder(host.Engine, Autopilot.MissionOne(host.Engine));
-        host.Input = recorder;
-        host.RunFrames(RecordedFrames);
-        Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
         using var folder = new TempDirectory();
-        string script = folder.File("win.txt");
-        File.WriteAllText(script, recorder.Script);
+        (string script, _) = RecordWin(folder);
 
         string[] reports = [Play(folder, script, "plain", RecordedFrames), Play(folder, script, "queried", RecordedFrames, "--extra-queries")];
 
         Assert.Equal(reports[0], reports[1]);
         using JsonDocument report = JsonDocument.Parse(reports[0]);
         Assert.Equal(MissionState.Victory, report.RootElement.GetProperty("store").GetProperty(ProgressKeys.State).GetString());
+    }
+
+    [Fact]
+    public void A_run_that_ends_two_frames_into_the_victory_count_keeps_the_best_the_whole_count_reaches()
+    {
+        using var folder = new TempDirectory();
+        (string script, int won) = RecordWin(folder);
+
+        string[] reports = [Play(folder, script, "quit", won + 2), Play(folder, script, "stayed", RecordedFrames)];
+
+        float[] bests = [.. reports.Select(Best)];
+        Assert.True(bests[1] > 100f, $"best {bests[1]}");
+        Assert.Equal(bests[1], bests[0]);
+    }
+
+    /// <summary>
+    /// The autopilot winning mission 1, written down as a script, and the frame of the win. Its own rays
+    /// are not in the script, so a replay already meets the world with fewer queries than the recorded game.
+    /// </summary>
+    private static (string Script, int WonAt) RecordWin(TempDirectory folder)
+    {
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName, FrameTime);
+        var recorder = new InputRecorder(host.Engine, Autopilot.MissionOne(host.Engine));
+        host.Input = recorder;
+        int won = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) == MissionState.Victory, RecordedFrames);
+        Assert.True(won > 0, "the autopilot did not win");
+        host.RunFrames(RecordedFrames - won);
+        string script = folder.File("win.txt");
+        File.WriteAllText(script, recorder.Script);
+        return (script, won);
+    }
+
+    private static float Best(string report)
+    {
+        using JsonDocument json = JsonDocument.Parse(report);
+        return json.RootElement.GetProperty("store").GetProperty(ProgressKeys.MissionBest(1)).GetSingle();
     }
 
     /// <summary>The report of one run, each with a store of its own.</summary>

@@ -287,6 +287,14 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Ends the scene as a scene change would, its removal callbacks included; hosts call it as the game closes.</summary>
+    public void Close()
+    {
+        if (_inFrame)
+            throw new InvalidOperationException("The scene cannot be closed in the middle of a frame.");
+        Unload();
+    }
+
     private void Unload()
     {
         // Removal callbacks may make objects; those belong to the old scene too.
