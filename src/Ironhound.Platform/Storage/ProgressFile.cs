@@ -89,22 +89,7 @@ internal sealed class ProgressFile : IDisposable
     public LoadedProgress Load()
     {
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        var unreadable = 0;
-        using var select = _connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM progress";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
-            {
-                values[key] = value;
-            }
-            else
-            {
-                unreadable++;
-            }
-        }
-
+        var unreadable = ReadRowsInto(values, _connection);
         return new LoadedProgress(values, unreadable);
     }
 
@@ -182,6 +167,13 @@ internal sealed class ProgressFile : IDisposable
     private static void ReadRowsInto(Dictionary<string, StoredValue> values, string source)
     {
         using var connection = Connect(source, SqliteOpenMode.ReadOnly);
+        ReadRowsInto(values, connection);
+    }
+
+    /// <returns>The rows skipped for an unknown type or a value that does not fit it.</returns>
+    private static int ReadRowsInto(Dictionary<string, StoredValue> values, SqliteConnection connection)
+    {
+        var unreadable = 0;
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, type, value FROM progress";
         using var reader = select.ExecuteReader();
@@ -191,7 +183,13 @@ internal sealed class ProgressFile : IDisposable
             {
                 values[key] = value;
             }
+            else
+            {
+                unreadable++;
+            }
         }
+
+        return unreadable;
     }
 
     public void Dispose()

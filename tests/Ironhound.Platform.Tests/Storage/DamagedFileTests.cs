@@ -113,13 +113,9 @@ public sealed partial class DamagedFileTests
     {
         using var directory = new TempDirectory();
         var path = directory.File("progress.db");
+        WriteNotes(directory);
         using (var store = ProgressStore.Open(directory.Path, SavedProgress.NoReports))
         {
-            for (var i = 0; i < 300; i++)
-            {
-                store.SetString($"note-{i}", Note);
-            }
-
             store.SetFloat("best", 455f);
             // A scene load keeps the copy.
             TestHost.Scene(_ => { }, store: store);
