@@ -176,12 +176,13 @@ internal static class MissionScene
         endCamera.AddComponent<AudioListener>();
         SceneObject canvas = SceneKit.Canvas(engine, "End Canvas", sortOrder: 1, parent: endCamera);
         var gameOver = canvas.AddComponent<GameOver>(g => g.LoadLevel = mission.SceneName);
-        canvas.AddComponent<FocusNavigator>();
+        FocusNavigator focus = canvas.AddComponent<FocusNavigator>();
 
         SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
         SceneKit.Label(engine, "Time Up", defeat, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 120),
             "MISSION FAILED", 80, new Color(1f, 0.25f, 0.2f), TextAnchor.MiddleCenter);
-        SceneKit.TextButton(engine, "Retry", defeat, new Vector2(0.5f, 0f), new Vector2(-150, 10), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
+        Button retry = SceneKit.TextButton(engine, "Retry", defeat, new Vector2(0.5f, 0f), new Vector2(-150, 10), new Vector2(260, 64), "RETRY");
+        retry.OnClick = gameOver.ResetGame;
         SceneKit.TextButton(engine, "Missions", defeat, new Vector2(0.5f, 0f), new Vector2(150, 10), new Vector2(260, 64), "MISSIONS").OnClick = gameOver.Menu;
         defeat.SetActive(false);
 
@@ -191,6 +192,8 @@ internal static class MissionScene
         Button menu = SceneKit.TextButton(engine, "Menu", victory, new Vector2(0.5f, 0f), new Vector2(150, 30), new Vector2(260, 64), "MISSIONS");
         menu.Interactable = false;
         menu.OnClick = gameOver.Menu;
+        // Lit as each screen shows: a loss offers the retry, a win the way on once the count is done.
+        focus.Defaults = [retry, menu];
         SceneKit.TextButton(engine, "Retry", victory, new Vector2(0.5f, 0f), new Vector2(-150, 30), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
         victory.SetActive(false);
 

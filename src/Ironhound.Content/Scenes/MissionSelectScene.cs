@@ -82,7 +82,8 @@ internal static class MissionSelectScene
             m.PreviousColor = m.NextColor = new Color(0.55f, 0.55f, 0.6f);
             m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
         });
-        canvasObject.AddComponent<FocusNavigator>();
+        // Return plays the mission in view, or steps on when that one is locked.
+        canvasObject.AddComponent<FocusNavigator>(f => f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next]);
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.
