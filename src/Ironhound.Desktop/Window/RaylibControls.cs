@@ -14,6 +14,9 @@ internal sealed class RaylibControls : IDeviceControls
     private const float MouseAxisPerPixel = 0.1f;
     private const float TriggerDeadZone = 0.05f;
 
+    // A notch reads a tenth, the desktop convention the zoom steps are made for: half a metre a notch.
+    private const float AxisPerWheelNotch = 0.1f;
+
     private bool _padAvailable;
     private bool _mouseSettled;
     private Vector2 _mouseMotion;
@@ -29,7 +32,7 @@ internal sealed class RaylibControls : IDeviceControls
         // The first reading measures from wherever the cursor was before the window opened.
         _mouseMotion = _mouseSettled ? Raylib.GetMouseDelta() * MouseAxisPerPixel : Vector2.Zero;
         _mouseSettled = true;
-        _wheel = Raylib.GetMouseWheelMove();
+        _wheel = Raylib.GetMouseWheelMove() * AxisPerWheelNotch;
     }
 
     public bool IsDown(Key key) => Raylib.IsKeyDown(ToRaylib(key));
