@@ -50,6 +50,8 @@ if (options.InputScript is { } scriptPath)
 }
 
 var log = new GameLog(Console.Error);
+// Taken over before the store opens: a signal that comes once the save exists always ends the run cleanly.
+using var quit = new QuitSignal();
 string? dataDir = options.DataDir ?? DataFolder.Default;
 if (dataDir is null)
     log.Write("No home folder to keep progress in (HOME is not set); playing on without saving. --data-dir DIR names a folder.");
@@ -58,7 +60,6 @@ using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : Progres
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
 if (options.ExtraQueries)
     host.Input = new ExtraQueries(host.Engine, script);
-using var quit = new QuitSignal();
 WindowHost? window = null;
 try
 {

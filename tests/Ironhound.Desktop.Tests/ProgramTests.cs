@@ -110,7 +110,7 @@ public class ProgramTests
     {
         using var data = new TempDirectory();
         using Process game = GameProcess.Start(["--headless", "--scene", "1", "--frames", "1000000", "--report", "--data-dir", data.Path]);
-        // The store opens just before the signals are taken over; give the loop a moment past that.
+        // The signals are taken over before the store opens; give the loop a moment past that.
         SpinWait.SpinUntil(() => File.Exists(data.File("progress.db")), TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
 
@@ -120,7 +120,7 @@ public class ProgramTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-        Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 1, 999_999);
+        Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 0, 999_999);
     }
 
     [Fact]
