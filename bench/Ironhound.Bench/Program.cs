@@ -9,4 +9,10 @@ if (args.Length > 0 && args[0] == "mission")
     MissionRun.Run(scene, frames, 1f / 60f);
     return;
 }
+// "fingerprint SCENE FRAMES [SCRIPT]" prints pose hashes, to compare the simulation of two builds.
+if (args.Length > 2 && args[0] == "fingerprint" && int.TryParse(args[2], out int count) && count > 0)
+{
+    Fingerprint.Run(args[1], count, args.Length > 3 ? args[3] : null);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
