@@ -60,7 +60,7 @@ internal sealed class ParticleBatch : IDisposable
     /// Draws the particles one camera sees, facing its drawn pose; call inside its 3D pass, after the opaque meshes.
     /// Particles that ride with their emitter ride with its body's drawn pose too.
     /// </summary>
-    public void Draw(Camera camera, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
+    public void Draw(Camera camera, Matrix4x4 view, ViewFrustum frustum, DrawnPoses poses, GpuResources gpu)
     {
         _eye = view.Translation;
         _inView.Clear();
@@ -90,7 +90,7 @@ internal sealed class ParticleBatch : IDisposable
             foreach ((bool Additive, GameTexture Texture) kind in _kinds)
             {
                 if (kind.Additive == additive)
-                    DrawKind(kind, view, poses, gpu);
+                    DrawKind(kind, view, frustum, poses, gpu);
             }
             Raylib.EndBlendMode();
         }
@@ -98,7 +98,7 @@ internal sealed class ParticleBatch : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
+    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, ViewFrustum frustum, DrawnPoses poses, GpuResources gpu)
     {
         unsafe
         {
@@ -122,11 +122,6 @@ internal sealed class ParticleBatch : IDisposable
                     at = Vector3.Transform(at, drawn);
                     velocity = Vector3.TransformNormal(velocity, drawn);
                 }
-                if (quads == QuadsPerDraw)
-                {
-                    Submit(quads);
-                    quads = 0;
-                }
                 float half = p.Size * 0.5f;
                 Vector3 across = right * half, along = up * half;
                 if (stretch > 0f)
@@ -140,6 +135,13 @@ internal sealed class ParticleBatch : IDisposable
                         across = dir * (half + speed * stretch * 0.5f);
                         along = Vector3.Cross(forward, dir) * half;
                     }
+                }
+                if (!frustum.Sees(at, across.Length() + along.Length()))
+                    continue;
+                if (quads == QuadsPerDraw)
+                {
+                    Submit(quads);
+                    quads = 0;
                 }
                 int v = quads * 4;
                 _corners[v] = Handedness.ToRenderer(at - across + along);

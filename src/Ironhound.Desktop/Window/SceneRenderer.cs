@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
     private readonly DrawnPoses _poses = new();
+    private readonly ViewFrustum _view = new();
     private readonly Shader _radialShader;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -67,6 +68,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             // A new scene brings its own meshes and textures; the old ones go.
             _gpu.Dispose();
             _batches.Forget();
+            _view.Forget();
             _loadCount = engine.LoadCount;
         }
         Raylib.BeginDrawing();
@@ -129,6 +131,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _view.Begin(camera, pose, (float)w / h);
         _batches.Begin(view.Position);
         foreach (MeshRenderer r in _renderers)
         {
@@ -137,12 +140,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
                 Matrix4x4 world = r.Transform.LocalToWorld;
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
-                _batches.Add(mesh, material, Handedness.ToRenderer(world));
+                if (_view.Sees(mesh, world))
+                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
             }
         }
         Raylib.BeginMode3D(view);
         _batches.Draw(_gpu, _white);
-        _particles.Draw(camera, pose, _poses, _gpu);
+        _particles.Draw(camera, pose, _view, _poses, _gpu);
         Raylib.EndMode3D();
     }
 
