@@ -16,6 +16,19 @@ internal sealed class PhysicsCallbacks(Engine engine)
 
     public void JointBreak(SceneObject obj, float breakForce) => Deliver(obj, Kind.JointBreak, null, breakForce);
 
+    /// <summary>Whether a collision enter on <paramref name="obj"/> would reach any component.</summary>
+    public bool ListensForCollisions(SceneObject obj)
+    {
+        if (obj.IsRemoved || !obj.ActiveInHierarchy)
+            return false;
+        foreach (Component c in obj.Components)
+        {
+            if (c.Hooks.CollisionEnter && c.IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
     private void Deliver(SceneObject obj, Kind kind, object? payload, float force)
     {
         if (obj.IsRemoved || !obj.ActiveInHierarchy)
