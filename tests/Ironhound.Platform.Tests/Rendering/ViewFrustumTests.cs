@@ -7,8 +7,6 @@ namespace Ironhound.Platform.Tests.Rendering;
 /// <summary>A camera at (0, 2, 0) looking along +X (its right hand is -Z), 90° of field of view, twice as wide as high, clipped at 0.3 and 100.</summary>
 public class ViewFrustumTests
 {
-    private static readonly Vector3 Eye = new(0f, 2f, 0f);
-
     public static TheoryData<Vector3, float, bool> Spheres => new()
     {
         // centre as ahead, up and right of the eye in the camera's axes; radius; seen
@@ -52,19 +50,8 @@ public class ViewFrustumTests
 
     private static ViewFrustum Looking(out Camera camera)
     {
-        Camera made = null!;
-        TestScene.Load(e =>
-        {
-            SceneObject eye = e.CreateObject("Eye");
-            eye.Transform.Position = Eye;
-            eye.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-            made = eye.AddComponent<Camera>(c =>
-            {
-                c.FieldOfView = 90f;
-                c.FarClip = 100f;
-            });
-        });
-        camera = made;
+        camera = CameraRayTests.LookingAlongX(90f);
+        camera.FarClip = 100f;
         var view = new ViewFrustum();
         Transform t = camera.Transform;
         view.Begin(camera, Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position), aspect: 2f);
