@@ -21,9 +21,11 @@ internal sealed class PhysicsCallbacks(Engine engine)
     {
         if (obj.IsRemoved || !obj.ActiveInHierarchy)
             return false;
-        foreach (Component c in obj.Components)
+        // By index: a loop over the list's interface would allocate for every contact.
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.Hooks.CollisionEnter && c.IsActiveAndEnabled)
+            if (components[i].Hooks.CollisionEnter && components[i].IsActiveAndEnabled)
                 return true;
         }
         return false;
