@@ -37,7 +37,8 @@ public class CameraRayTests
         Approx.Equal(Vector3.Zero, Vector3.Cross(ray.Origin - Eye, ray.Direction));
     }
 
-    private static Camera LookingAlongX(float fov)
+    /// <summary>A camera at (0, 2, 0) turned to look along +X, so its right hand is -Z.</summary>
+    internal static Camera LookingAlongX(float fov)
     {
         Camera camera = null!;
         TestScene.Load(e =>
