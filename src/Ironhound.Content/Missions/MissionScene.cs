@@ -56,6 +56,9 @@ internal static class MissionScene
         (SceneObject endCamera, Button menu) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud, map.Hint);
         Ledger(engine, mission, target, hud, endCamera, menu, mix);
+        CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
+        Wreck.Build(engine, player.Vehicle, target.Car.GetComponent<healthenemy>()!, mix);
+        RouteSigns.Build(engine, map);
         engine.CreateObject("Mission").AddComponent<SlowMotion>();
     }
 
