@@ -27,6 +27,7 @@ internal static class CombatHud
     public static void Build(Engine engine, Hud hud, WarVehicleParts player, SceneObject target, Camera rocketCamera, MissionMix mix)
     {
         healthenemy ledger = target.GetComponent<healthenemy>()!;
+        Camera?[] views = [player.Gun.Cam1, player.Gun.Cam2, rocketCamera];
         Texture2D[] arrows = engine.Assets.Get(Arrows);
         Image sight = Mark(engine, hud, "Gun Sight", 56f, engine.Assets.Get(Sight), GunReticle.Clear);
         sight.Owner.AddComponent<GunReticle>(r => r.Gun = player.Gun);
@@ -39,7 +40,7 @@ internal static class CombatHud
             m.Target = target.Transform;
             m.From = player.Vehicle.Transform;
             m.Ledger = ledger;
-            m.Views = [player.Gun.Cam1, player.Gun.Cam2, rocketCamera];
+            m.Views = views;
             m.Distance = distance;
             m.Over = arrows[Marks.Directions / 2];
             m.Arrows = arrows;
@@ -73,6 +74,7 @@ internal static class CombatHud
         {
             d.Ledger = ledger;
             d.Vehicle = player.Vehicle.Transform;
+            d.Views = views;
             d.Wedges = engine.Assets.Get(Wedges);
         });
     }

@@ -17,6 +17,9 @@ public sealed class DamageIndicator : Component
 
     public Transform? Vehicle;
 
+    /// <summary>The views the wedge shows in.</summary>
+    public Camera?[] Views = [];
+
     /// <summary>Wedges by heading, the first pointing up and the rest stepping clockwise.</summary>
     public Texture2D?[] Wedges = [];
 
@@ -59,7 +62,7 @@ public sealed class DamageIndicator : Component
     private bool Point()
     {
         float left = _until - Time.Now;
-        if (left <= 0f || ScreenView.Viewing(Engine, _cameras) is not { } view)
+        if (left <= 0f || ScreenView.Viewing(Engine, _cameras) is not { } view || Array.IndexOf(Views, view) < 0)
             return false;
         Vector3 to = _from - Vehicle!.Position, ahead = view.Transform.Forward;
         // Both as headings on the ground: clockwise from above, as on the screen.
