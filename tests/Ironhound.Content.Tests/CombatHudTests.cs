@@ -233,4 +233,39 @@ public class CombatHudTests
         vehicle.GetComponentsInChildren(renderers, includeInactive: true);
         Assert.Contains(renderers, r => r.SharedMaterial != wreck.Charred);
     }
+
+    [Fact]
+    public void The_mouse_is_captured_while_the_mission_plays_and_freed_for_the_end_screens_and_other_scenes()
+    {
+        _host.RunFrames(2);
+        Assert.True(Engine.Input.Pointer.Captured);
+        SceneObject endScreens = Engine.FindFirst<MouseCapture>()!.EndScreens!;
+
+        endScreens.SetActive(true);
+        _host.RunFrames(1);
+        Assert.False(Engine.Input.Pointer.Captured);
+
+        endScreens.SetActive(false);
+        _host.RunFrames(1);
+        Assert.True(Engine.Input.Pointer.Captured);
+        _host.Load(GameScenes.First);
+        _host.RunFrames(2);
+        Assert.False(Engine.Input.Pointer.Captured);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(50f, PointerMode.MaxSensitivity)]
+    [InlineData(-3f, 1f)]
+    public void The_mouse_turns_the_aim_at_the_stored_sensitivity(float stored, float used)
+    {
+        var store = Platform.Storage.ProgressStore.InMemory();
+        store.SetFloat(Game.mission.ProgressKeys.MouseSensitivity, stored);
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName, input: new ScriptedInput(), store: store);
+
+        host.RunFrames(1);
+
+        Assert.Equal(used, host.Engine.Input.Pointer.Sensitivity);
+    }
 }

@@ -132,4 +132,30 @@ public class CombatHudWindowTests(VirtualScreen screen)
             Assert.True(wreck.Mean(new ScreenBox(560, 570, 160, 90)) is var hull && Math.Max(hull.R, hull.G) < 45, $"the hull is not charred: {hull}");
         }
     }
+
+    [WindowFact]
+    public void A_direct_launch_holds_the_aim_until_the_mouse_moves()
+    {
+        using var folder = new TempDirectory();
+        Picture Launch(string name, params string[] extra)
+        {
+            string shot = folder.File($"{name}.png");
+            GameProcess.Result run = GameProcess.Run(["--scene", "1", "--frames", "61", "--screenshot", shot, "--at-frame", "60",
+                "--fixed-frame-time", "0.0166667", "--data-dir", folder.Path, .. extra], screen.Display);
+            Assert.True(run.ExitCode == 0, run.Error);
+            return new Picture(shot);
+        }
+        string still = folder.File("still.txt");
+        File.WriteAllText(still, "# no input at all\n");
+
+        using Picture devices = Launch("devices");
+        using Picture scripted = Launch("scripted", "--input", still);
+
+        // The cursor's arrival in the new window is no motion: the view matches a run with no input at all.
+        foreach (ScreenBox box in new ScreenBox[] { new(0, 150, 640, 200), new(640, 150, 640, 200), new(400, 300, 480, 150) })
+        {
+            (int R, int G, int B) a = devices.Mean(box), b = scripted.Mean(box);
+            Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 12, $"the view turned by itself: {a} against {b} in {box}");
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
+using Ironhound.Game.presentation;
 using Ironhound.Game.vehicle;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
@@ -59,7 +60,9 @@ internal static class MissionScene
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
         Wreck.Build(engine, player.Vehicle, target.Car.GetComponent<healthenemy>()!, mix);
         RouteSigns.Build(engine, map);
-        engine.CreateObject("Mission").AddComponent<SlowMotion>();
+        SceneObject missionObject = engine.CreateObject("Mission");
+        missionObject.AddComponent<SlowMotion>();
+        missionObject.AddComponent<MouseCapture>(m => m.EndScreens = endCamera);
     }
 
     /// <summary>Keys 1 to 4 choose the slot; the cannon turns to face the target on its own.</summary>
