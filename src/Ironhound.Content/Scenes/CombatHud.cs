@@ -56,11 +56,7 @@ internal static class CombatHud
         Image hit = Mark(engine, hud, "Hit Mark", 44f, cross, Color.White);
         Image kill = Mark(engine, hud, "Kill Mark", 72f, cross, new Color(1f, 0.15f, 0.1f));
         SceneObject feedback = engine.CreateObject("Shot Feedback", hud.Canvas);
-        AudioSource killSound = feedback.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = CueSounds.Kill;
-            s.OutputAudioMixerGroup = mix.Impacts;
-        });
+        AudioSource killSound = WarVehicle.Sound(feedback, CueSounds.Kill, mix.Impacts);
         feedback.AddComponent<ShotFeedback>(f =>
         {
             f.Ledger = ledger;

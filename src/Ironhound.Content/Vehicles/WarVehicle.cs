@@ -273,7 +273,7 @@ internal static class WarVehicle
         });
     }
 
-    private static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup? group, bool loop = false) =>
+    internal static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup? group, bool loop = false) =>
         owner.AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;

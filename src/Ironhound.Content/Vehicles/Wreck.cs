@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Game.presentation;
-using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 
@@ -39,11 +38,7 @@ internal static class Wreck
             w.Effects = effects;
             w.Parts = [.. renderers.Where(r => r.SharedMaterial is { } m && painted.Contains(m))];
             w.Charred = new Material("Charred Hull") { Color = Char };
-            w.Blast = sound.AddComponent<AudioSource>(s =>
-            {
-                s.Clip = Sounds.Explosion;
-                s.OutputAudioMixerGroup = mix.Impacts;
-            });
+            w.Blast = WarVehicle.Sound(sound, Sounds.Explosion, mix.Impacts);
         });
     }
 }

@@ -3,7 +3,6 @@ using Ironhound.Game.enemies;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.UI;
 
 namespace Ironhound.Game.presentation;
 
@@ -11,7 +10,7 @@ namespace Ironhound.Game.presentation;
 /// Shows where the war vehicle is hit from: when its health falls, a wedge on a ring round the middle of the
 /// picture turns toward the nearest gunner firing on it, or the blast that struck it, and fades over a second.
 /// </summary>
-public sealed class DamageIndicator : Component
+public sealed class DamageIndicator : ScreenMark
 {
     public healthenemy? Ledger;
 
@@ -31,20 +30,11 @@ public sealed class DamageIndicator : Component
     /// <summary>Blasts this far from the vehicle may be what hit it: the farthest a blast reaches, with room for the vehicle's size.</summary>
     private const float BlastReach = burstbullet.BlastRadius + 4f;
 
-    private readonly List<Camera> _cameras = [];
     private readonly List<EnemyShoting> _gunners = [];
     private readonly List<burstbullet> _blasts = [];
-    private Image? _wedge;
-    private RectLayout? _layout;
     private float _health = float.NaN;
     private Vector3 _from;
     private float _until = float.NegativeInfinity;
-
-    protected override void OnCreate()
-    {
-        _wedge = GetComponent<Image>();
-        _layout = GetComponent<RectLayout>();
-    }
 
     protected override void OnFrame()
     {
@@ -57,12 +47,10 @@ public sealed class DamageIndicator : Component
         _health = health;
     }
 
-    protected override void OnGui() => _wedge!.Enabled = Point();
-
-    private bool Point()
+    protected override bool Place()
     {
         float left = _until - Time.Now;
-        if (left <= 0f || ScreenView.Viewing(Engine, _cameras) is not { } view || Array.IndexOf(Views, view) < 0)
+        if (left <= 0f || Viewing() is not { } view || Array.IndexOf(Views, view) < 0)
             return false;
         Vector3 to = _from - Vehicle!.Position, ahead = view.Transform.Forward;
         // Both as headings on the ground: clockwise from above, as on the screen.
@@ -70,9 +58,9 @@ public sealed class DamageIndicator : Component
         Screen screen = Engine.Screen;
         float radius = screen.Height * RingShare;
         var at = new Vector2(screen.Width * 0.5f + MathF.Sin(turn) * radius, screen.Height * 0.5f - MathF.Cos(turn) * radius);
-        _wedge!.Texture = Wedges[ScreenView.Step(turn, Wedges.Length)];
-        _wedge.Color = _wedge.Color with { A = Math.Clamp(left / ShowSeconds * 1.5f, 0f, 1f) };
-        ScreenView.Place(_layout!, at);
+        Mark.Texture = Wedges[ScreenView.Step(turn, Wedges.Length)];
+        Mark.Color = Mark.Color with { A = Math.Clamp(left / ShowSeconds * 1.5f, 0f, 1f) };
+        ScreenView.Place(Layout, at);
         return true;
     }
 

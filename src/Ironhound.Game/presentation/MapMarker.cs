@@ -2,12 +2,11 @@ using System.Numerics;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
-using Ironhound.Platform.UI;
 
 namespace Ironhound.Game.presentation;
 
 /// <summary>The war vehicle's mark in the map view: an arrow over it, turned the way it faces.</summary>
-public sealed class MapMarker : Component
+public sealed class MapMarker : ScreenMark
 {
     public Transform? Vehicle;
 
@@ -17,30 +16,18 @@ public sealed class MapMarker : Component
     /// <summary>Arrows by heading, the first pointing up and the rest stepping clockwise.</summary>
     public Texture2D?[] Arrows = [];
 
-    private readonly List<Camera> _cameras = [];
-    private Image? _mark;
-    private RectLayout? _layout;
-
-    protected override void OnCreate()
-    {
-        _mark = GetComponent<Image>();
-        _layout = GetComponent<RectLayout>();
-    }
-
-    protected override void OnGui() => _mark!.Enabled = Point();
-
-    private bool Point()
+    protected override bool Place()
     {
         CarCameras map = Map!;
         Camera view = map.GetComponent<Camera>()!;
-        if (map.mycamera != CarCameras.Cameras.Map || ScreenView.Viewing(Engine, _cameras) != view)
+        if (map.mycamera != CarCameras.Cameras.Map || Viewing() != view)
             return false;
         Transform vehicle = Vehicle!;
         Vector3 seen = view.WorldToScreenPoint(vehicle.Position, Engine.Screen);
         Vector3 ahead = view.WorldToScreenPoint(vehicle.Position + vehicle.Forward * 5f, Engine.Screen);
         var at = new Vector2(seen.X, seen.Y);
-        _mark!.Texture = Arrows[ScreenView.Heading(new Vector2(ahead.X, ahead.Y) - at, Arrows.Length)];
-        ScreenView.Place(_layout!, at);
+        Mark.Texture = Arrows[ScreenView.Heading(new Vector2(ahead.X, ahead.Y) - at, Arrows.Length)];
+        ScreenView.Place(Layout, at);
         return seen.Z > view.NearClip;
     }
 }

@@ -11,7 +11,7 @@ namespace Ironhound.Game.presentation;
 /// turned toward it while it is not, and the distance beside either. Seen only through the player's own
 /// views, and gone once the target is wrecked.
 /// </summary>
-public sealed class TargetMarker : Component
+public sealed class TargetMarker : ScreenMark
 {
     public Transform? Target;
 
@@ -40,28 +40,18 @@ public sealed class TargetMarker : Component
     /// <summary>Pixels from the mark to the distance: above the mark over the target, inward from an edge arrow.</summary>
     private const float LabelAbove = 40f, LabelInward = 64f;
 
-    private readonly List<Camera> _cameras = [];
-    private Image? _mark;
-    private RectLayout? _layout;
     private int _shownMetres = -1;
-
-    protected override void OnCreate()
-    {
-        _mark = GetComponent<Image>();
-        _layout = GetComponent<RectLayout>();
-    }
 
     protected override void OnGui()
     {
-        bool shows = Point();
-        _mark!.Enabled = shows;
-        Distance!.Enabled = shows;
+        base.OnGui();
+        Distance!.Enabled = Mark.Enabled;
     }
 
-    private bool Point()
+    protected override bool Place()
     {
         Transform target = Target!;
-        if (target.Owner.IsRemoved || Ledger!.FinishEnemy || ScreenView.Viewing(Engine, _cameras) is not { } view || Array.IndexOf(Views, view) < 0)
+        if (target.Owner.IsRemoved || Ledger!.FinishEnemy || Viewing() is not { } view || Array.IndexOf(Views, view) < 0)
             return false;
         Screen screen = Engine.Screen;
         Vector3 seen = view.WorldToScreenPoint(target.Position + Vector3.UnitY * Lift, screen);
@@ -71,7 +61,7 @@ public sealed class TargetMarker : Component
         Vector2 room = centre - EdgeMargin;
         if (seen.Z > view.NearClip && Math.Abs(at.X - centre.X) < room.X && Math.Abs(at.Y - centre.Y) < room.Y)
         {
-            _mark!.Texture = Over;
+            Mark.Texture = Over;
             label = at - new Vector2(0f, LabelAbove);
         }
         else
@@ -82,10 +72,10 @@ public sealed class TargetMarker : Component
                 toward = Vector2.UnitY;
             float reach = MathF.Min(room.X / MathF.Abs(toward.X), room.Y / MathF.Abs(toward.Y));
             at = centre + toward * reach;
-            _mark!.Texture = Arrows[ScreenView.Heading(toward, Arrows.Length)];
+            Mark.Texture = Arrows[ScreenView.Heading(toward, Arrows.Length)];
             label = at - Vector2.Normalize(toward) * LabelInward;
         }
-        ScreenView.Place(_layout!, at);
+        ScreenView.Place(Layout, at);
         ScreenView.Place(Distance!.Owner.GetComponent<RectLayout>()!, label);
         ShowMetres((int)MathF.Round(Vector3.Distance(From!.Position, target.Position)));
         return true;
