@@ -130,7 +130,7 @@ public class CombatHudTests
 
         Image marker = Mark("Target Marker");
         Assert.Equal(Engine.Find("HUD/Target Marker")!.GetComponent<TargetMarker>()!.Over, marker.Texture);
-        Vector2 over = Seen(Target.Transform.Position + Vector3.UnitY * 3f);
+        Vector2 over = Seen(Target.Transform.Position + Vector3.UnitY * TargetMarker.Lift);
         Assert.True(Vector2.Distance(over, Pixel("Target Marker")) < 1f);
         Assert.True(Pixel("Target Distance").Y < Pixel("Target Marker").Y, "the distance is not above the marker");
 

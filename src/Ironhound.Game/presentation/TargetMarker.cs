@@ -31,8 +31,8 @@ public sealed class TargetMarker : ScreenMark
     /// <summary>Arrows by heading, the first pointing up and the rest stepping clockwise.</summary>
     public Texture2D?[] Arrows = [];
 
-    /// <summary>Metres above the target's origin where the mark floats.</summary>
-    public float Lift = 3f;
+    /// <summary>Metres above the target's origin where the mark floats, clear of its roof.</summary>
+    public const float Lift = 3f;
 
     /// <summary>Pixels between an edge arrow and the screen's sides, and its top and bottom, where the HUD's rows lie.</summary>
     public static readonly Vector2 EdgeMargin = new(56f, 124f);
