@@ -10,8 +10,6 @@ namespace Ironhound.Game.presentation;
 /// </summary>
 public abstract class ScreenMark : Component
 {
-    private readonly List<Camera> _cameras = [];
-
     protected Image Mark { get; private set; } = null!;
 
     protected RectLayout Layout { get; private set; } = null!;
@@ -28,5 +26,5 @@ public abstract class ScreenMark : Component
     protected abstract bool Place();
 
     /// <summary>The camera whose picture is on the screen.</summary>
-    protected Camera? Viewing() => ScreenView.Viewing(Engine, _cameras);
+    protected Camera? Viewing() => ScreenView.Viewing(Engine);
 }

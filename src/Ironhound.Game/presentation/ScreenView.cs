@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -8,16 +9,30 @@ namespace Ironhound.Game.presentation;
 /// <summary>What the player sees, and how to put an interface element over a point of it.</summary>
 public static class ScreenView
 {
+    private static readonly ConditionalWeakTable<Engine, ViewOfFrame> Views = new();
+
     /// <summary>
     /// The camera whose picture is on the screen: every camera clears before it draws, so the enabled one
-    /// drawn last (the highest depth) covers the rest; null when none is enabled.
+    /// drawn last (the highest depth) covers the rest; null when none is enabled. Looked up once a frame,
+    /// however many marks ask.
     /// </summary>
-    public static Camera? Viewing(Engine engine, List<Camera> scratch)
+    public static Camera? Viewing(Engine engine)
     {
-        scratch.Clear();
-        engine.FindAll(scratch);
+        ViewOfFrame view = Views.GetOrCreateValue(engine);
+        if (view.Frame != engine.Time.FrameCount)
+        {
+            view.Frame = engine.Time.FrameCount;
+            view.Camera = Topmost(engine, view.Cameras);
+        }
+        return view.Camera;
+    }
+
+    private static Camera? Topmost(Engine engine, List<Camera> cameras)
+    {
+        cameras.Clear();
+        engine.FindAll(cameras);
         Camera? top = null;
-        foreach (Camera camera in scratch)
+        foreach (Camera camera in cameras)
         {
             if (camera.Enabled && (top is null || camera.Depth >= top.Depth))
                 top = camera;
@@ -43,5 +58,12 @@ public static class ScreenView
     {
         float k = element.Owner.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         element.Position = new Vector2(pixels.X / k, (element.Engine.Screen.Height - pixels.Y) / k);
+    }
+
+    private sealed class ViewOfFrame
+    {
+        public readonly List<Camera> Cameras = [];
+        public int Frame = -1;
+        public Camera? Camera;
     }
 }

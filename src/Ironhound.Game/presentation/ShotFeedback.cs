@@ -27,6 +27,9 @@ public sealed class ShotFeedback : Component
 
     public const float KillSeconds = 0.6f;
 
+    /// <summary>Frames between searches of the scene for soldiers.</summary>
+    private const int SoldierSearchFrames = 10;
+
     private readonly List<KillSoldier> _soldiers = [];
     private readonly HashSet<string> _dead = [];
     private float _targetHealth = float.NaN;
@@ -55,8 +58,13 @@ public sealed class ShotFeedback : Component
     /// <summary>Whether a soldier died since the last frame; each is counted once.</summary>
     private bool SoldiersDied()
     {
-        _soldiers.Clear();
-        Engine.FindAll(_soldiers);
+        // Looking through the whole scene every frame would cost more than the rest of the marks together; a
+        // squad that stands up is found within the period, and a death among it is cued then at the latest.
+        if (Time.FrameCount % SoldierSearchFrames == 1)
+        {
+            _soldiers.Clear();
+            Engine.FindAll(_soldiers);
+        }
         bool died = false;
         foreach (KillSoldier soldier in _soldiers)
         {
