@@ -9,4 +9,17 @@ if (args.Length > 0 && args[0] == "mission")
     MissionRun.Run(scene, frames, 1f / 60f);
     return;
 }
+// "steady [window] [lost] [FRAMES]" measures what mission 1 allocates per frame in a steady state.
+if (args.Length > 0 && args[0] == "steady")
+{
+    int steadyFrames = args.Skip(1).Select(a => int.TryParse(a, out int f) ? f : 0).FirstOrDefault(f => f > 0, 6000);
+    SteadyFrames.Run(window: args.Contains("window"), lost: args.Contains("lost"), steadyFrames);
+    return;
+}
+// "fingerprint SCENE FRAMES [SCRIPT]" prints pose hashes, to compare the simulation of two builds.
+if (args.Length > 2 && args[0] == "fingerprint" && int.TryParse(args[2], out int count) && count > 0)
+{
+    Fingerprint.Run(args[1], count, args.Length > 3 ? args[3] : null);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

@@ -71,7 +71,7 @@ public class VehicleBenchmarks
             place(new Vector3((i % 5 - 2) * Spacing, 0f, (i / 5 - 1.5f) * Spacing));
     }
 
-    private static SceneObject Body(Engine e, Vector3 position)
+    internal static SceneObject Body(Engine e, Vector3 position)
     {
         SceneObject body = e.CreateObject("Body");
         body.Transform.Position = position;
@@ -85,7 +85,7 @@ public class VehicleBenchmarks
     }
 
     /// <summary>A four-wheel-drive car whose origin sits on the ground between its wheels at rest.</summary>
-    private static void Car(Engine e, Vector3 position)
+    internal static SceneObject Car(Engine e, Vector3 position)
     {
         SceneObject car = Body(e, position);
         SceneObject centre = e.CreateObject("Centre Of Mass", car);
@@ -108,6 +108,7 @@ public class VehicleBenchmarks
         });
         car.AddComponent<Drivetrain>(d => d.automatic = false);
         car.AddComponent<SteadyDriver>();
+        return car;
     }
 
     /// <summary>Part throttle and a steady steer in first gear, so the car circles for as long as it runs.</summary>

@@ -15,6 +15,7 @@ internal sealed record CommandLine
     public int? ScreenshotFrame { get; init; }
     public string? InputScript { get; init; }
     public bool Report { get; init; }
+    public bool ExtraQueries { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -29,6 +30,7 @@ internal sealed record CommandLine
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
           --report                print one JSON line about the run on exit
+          --extra-queries         cast rays that change nothing every frame (a replay must not differ)
           --help                  show this text
         """;
 
@@ -43,7 +45,7 @@ internal sealed record CommandLine
             string? value = null;
             if (TakesValue(arg))
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return Fail($"{arg} needs a value", out error);
                 value = args[++i];
             }
@@ -51,6 +53,7 @@ internal sealed record CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--report": options = options with { Report = true }; break;
+                case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = value! }; break;
                 case "--data-dir": options = options with { DataDir = value }; break;
@@ -80,6 +83,8 @@ internal sealed record CommandLine
             return Fail("--screenshot needs --at-frame or --frames", out error);
         if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
             return Fail("--at-frame lies after the last frame", out error);
+        if (options.ScreenshotPath is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return Fail("--screenshot saves PNG pictures: give a name ending in .png", out error);
         return options;
     }
 

@@ -24,6 +24,11 @@ if (!scenes.Contains(options.Scene))
     Console.Error.WriteLine($"ironhound: there is no scene \"{options.Scene}\"; scenes: {string.Join(", ", scenes.Names)}");
     return 2;
 }
+if (options.ScreenshotPath is { } picture && CannotWrite(picture) is { } reason)
+{
+    Console.Error.WriteLine($"ironhound: cannot save a picture to {picture}: {reason}");
+    return 2;
+}
 if (!options.Headless && !WindowHost.DisplayAvailable)
 {
     Console.Error.WriteLine("ironhound: no display to open a window on; run under a desktop, under xvfb-run, or with --headless --frames N");
@@ -35,7 +40,7 @@ if (options.InputScript is { } scriptPath)
 {
     try
     {
-        script = ScriptedInput.Parse(File.ReadAllText(scriptPath));
+        script = ScriptedInput.Read(scriptPath);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
     {
@@ -45,11 +50,16 @@ if (options.InputScript is { } scriptPath)
 }
 
 var log = new GameLog(Console.Error);
-string dataDir = options.DataDir ?? DataFolder.Default;
-using ProgressStore store = ProgressStore.Open(dataDir, log.Write);
+// Taken over before the store opens: a signal that comes once the save exists always ends the run cleanly.
+using var quit = new QuitSignal();
+string? dataDir = options.DataDir ?? DataFolder.Default;
+if (dataDir is null)
+    log.Write("No home folder to keep progress in (HOME is not set); playing on without saving. --data-dir DIR names a folder.");
+using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : ProgressStore.Open(dataDir, log.Write);
 // A window borrows the host's engine and drives it with its own clock and devices.
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
-using var quit = new QuitSignal();
+if (options.ExtraQueries)
+    host.Input = new ExtraQueries(host.Engine, script);
 WindowHost? window = null;
 try
 {
@@ -60,9 +70,12 @@ try
     }
     else
     {
-        window = new WindowHost(host.Engine, options, dataDir, quit);
+        // Pictures taken with F12 go to the save folder, or without one where the game was started.
+        window = new WindowHost(host.Engine, options, dataDir ?? Environment.CurrentDirectory, quit);
         window.Run();
     }
+    // Closing ends the scene like a scene change, so what components keep on leaving (a tally's best) is kept.
+    host.Engine.Close();
 }
 catch (Exception e)
 {
@@ -72,4 +85,26 @@ catch (Exception e)
 }
 if (options.Report)
     Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes));
+// The renderer's picture writer fails without a word; the run did not do what was asked.
+if (options.ScreenshotPath is { } taken && !File.Exists(taken))
+{
+    Console.Error.WriteLine($"ironhound: the picture {taken} was not saved");
+    return 2;
+}
 return 0;
+
+// Why a picture cannot be written there, found before the run rather than after it. A picture of an
+// earlier run goes, so the check after the run cannot mistake it for this one's.
+static string? CannotWrite(string path)
+{
+    try
+    {
+        using (File.Create(path)) { }
+        File.Delete(path);
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        return e.Message;
+    }
+}

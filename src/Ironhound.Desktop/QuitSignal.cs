@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Ironhound.Desktop;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into a normal end of the frame loop, so the progress
-/// store is flushed on the way out instead of losing its last half second.
+/// Turns Ctrl+C, a termination request and a closed terminal into a normal end of the frame loop,
+/// so the progress store is flushed on the way out instead of losing its last half second.
 /// </summary>
 internal sealed class QuitSignal : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class QuitSignal : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
         ];
     }
 

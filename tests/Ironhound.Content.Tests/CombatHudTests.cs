@@ -129,6 +129,7 @@ public class CombatHudTests
         _host.RunFrames(1);
 
         Image marker = Mark("Target Marker");
+        Text distance = Engine.Find("HUD/Target Distance")!.GetComponent<Text>()!;
         Assert.Equal(Engine.Find("HUD/Target Marker")!.GetComponent<TargetMarker>()!.Over, marker.Texture);
         Vector2 over = Seen(Target.Transform.Position + Vector3.UnitY * TargetMarker.Lift);
         Assert.True(Vector2.Distance(over, Pixel("Target Marker")) < 1f);
@@ -136,8 +137,9 @@ public class CombatHudTests
 
         Ledger.HealthEnemy = 0f;
         _host.RunFrames(2);
-        Assert.False(marker.Enabled);
-        Assert.False(Engine.Find("HUD/Target Distance")!.GetComponent<Text>()!.Enabled);
+        // Not drawn: switched off by the marker, or gone with the rest of the HUD.
+        Assert.False(marker.IsActiveAndEnabled);
+        Assert.False(distance.IsActiveAndEnabled);
     }
 
     [Fact]

@@ -38,6 +38,31 @@ public class MissionSelectTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Return_on_entry_plays_the_mission_in_view_or_with_it_locked_steps_on(bool locked)
+    {
+        ProgressStore store = ProgressStore.InMemory();
+        // Mission 2 in view: open once mission 1 is passed with coins enough, locked before.
+        store.SetInt(ProgressKeys.ActiveSlide, 1);
+        if (!locked)
+        {
+            store.SetString(Missions.Number(1).PassKey, ProgressKeys.Pass);
+            store.SetFloat(ProgressKeys.MissionBest(1), 64f);
+        }
+        HeadlessHost host = Select(store, ScriptedInput.Parse("40 down Return\n41 up Return"));
+
+        host.RunFrames(45);
+
+        Assert.Equal(locked ? MissionSelectScene.Name : Missions.Number(2).SceneName, host.Engine.SceneName);
+        if (locked)
+        {
+            host.RunFrames(60);
+            Assert.Equal(2, store.GetInt(ProgressKeys.ActiveSlide));
+        }
+    }
+
+    [Theory]
     [InlineData(64f, true)]
     [InlineData(30f, false)]
     public void Winning_mission_one_opens_mission_two_on_the_next_slide_once_the_coins_reach_40(float best, bool opens)

@@ -77,7 +77,7 @@ public class MissionTwoTests(ITestOutputHelper output)
 
         int frames = host.RunUntil(e => player.StepsDone == 6 && e.SceneName == MissionSelectScene.Name, 30000);
 
-        Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\"");
+        Assert.True(frames > 0, $"stuck after {player.StepsDone} steps in \"{host.Engine.SceneName}\" ({host.Engine.Store.GetString(ProgressKeys.State)}, armour {host.Engine.FindFirst<healthenemy>()?.HealthPlayer}, target {host.Engine.FindFirst<healthenemy>()?.HealthEnemy})");
         host.RunFrames(5);
         Platform.Storage.ProgressStore store = host.Engine.Store;
         Assert.Equal(ProgressKeys.Pass, store.GetString(Two.PassKey));

@@ -16,6 +16,10 @@ public class CommandLineTests
     [InlineData("--at-frame 3", "goes with --screenshot")]
     [InlineData("--screenshot a.png", "needs --at-frame or --frames")]
     [InlineData("--screenshot a.png --frames 5 --at-frame 6", "after the last frame")]
+    [InlineData("--input ", "--input needs a value")]
+    [InlineData("--data-dir ", "--data-dir needs a value")]
+    [InlineData("--screenshot  --frames 5", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.txt --frames 5", "ending in .png")]
     public void Malformed_options_are_refused_with_a_reason(string line, string reason)
     {
         CommandLine? options = CommandLine.Parse(line.Split(' '), out string? error);
@@ -28,7 +32,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--scene", "1", "--headless", "--frames", "4000", "--seed", "-7", "--data-dir", "/tmp/x",
-            "--fixed-frame-time", "0.0166667", "--input", "run.txt", "--report"];
+            "--fixed-frame-time", "0.0166667", "--input", "run.txt", "--report", "--extra-queries"];
 
         CommandLine options = CommandLine.Parse(args, out string? error)!;
 
@@ -36,7 +40,7 @@ public class CommandLineTests
         Assert.Equal(new CommandLine
         {
             Scene = "1", Headless = true, Frames = 4000, Seed = -7, DataDir = "/tmp/x",
-            FixedFrameTime = 0.0166667f, InputScript = "run.txt", Report = true,
+            FixedFrameTime = 0.0166667f, InputScript = "run.txt", Report = true, ExtraQueries = true,
         }, options);
     }
 

@@ -9,6 +9,13 @@ internal static class GameProcess
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
     {
+        using Process process = Start(args, display);
+        return Finish(process, timeoutSeconds);
+    }
+
+    /// <summary>The game started and left running, its output redirected, for a test that acts on it before <see cref="Finish"/>.</summary>
+    public static Process Start(IEnumerable<string> args, string? display = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -21,7 +28,11 @@ internal static class GameProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
-        using Process process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    public static Result Finish(Process process, int timeoutSeconds = 120)
+    {
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))

@@ -78,7 +78,7 @@ public class MissionTwoWindowTests(VirtualScreen screen)
         var photographer = new Photographer(engine, folder);
         engine.InputSource = photographer;
 
-        InProcessWindow.Run(engine, screen.Display!, photographer.Shots, frames: 60 * 75);
+        InProcessWindow.Run(engine, screen.Display!, photographer.Shots, frames: 60 * 45);
         Picture Shot(string moment) => new(folder.File($"{moment}.png"));
 
         Assert.All(new[] { "start", "rocket", "reveal", "wreck" }, m => Assert.True(photographer.Has(m), $"no {m} came"));

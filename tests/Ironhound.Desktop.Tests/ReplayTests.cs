@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Ironhound.Content;
+using Ironhound.Game.mission;
+using Ironhound.Platform.Core;
 using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
@@ -10,6 +12,9 @@ namespace Ironhound.Desktop.Tests;
 public class ReplayTests
 {
     private const int Frames = 1500;
+    private const float FrameTime = 0.0166667f;
+    // Long enough for the autopilot to win mission 1.
+    private const int RecordedFrames = 6000;
 
     // Shoots the soldier ahead, drives round the corner and up the approach road, brakes at the loop, swings
     // the gun both ways with bursts at the village and stands in the gunners' sight: wheels, rays and the
@@ -45,7 +50,7 @@ public class ReplayTests
         string script = folder.File("fight.txt");
         File.WriteAllText(script, Script);
 
-        string[] reports = [Play(folder, script, "first"), Play(folder, script, "second")];
+        string[] reports = [Play(folder, script, "first", Frames), Play(folder, script, "second", Frames)];
 
         Assert.Equal(reports[0], reports[1]);
         using JsonDocument report = JsonDocument.Parse(reports[0]);
@@ -53,12 +58,61 @@ public class ReplayTests
         Assert.True(report.RootElement.GetProperty("store").GetProperty(Missions.Number(1).CoinCounterKey).GetSingle() > 0f, $"nobody was shot: {reports[0]}");
     }
 
+    [Fact]
+    public void A_recorded_win_replays_to_the_same_report_with_extra_queries_in_one_run()
+    {
+        using var folder = new TempDirectory();
+        (string script, _) = RecordWin(folder);
+
+        string[] reports = [Play(folder, script, "plain", RecordedFrames), Play(folder, script, "queried", RecordedFrames, "--extra-queries")];
+
+        Assert.Equal(reports[0], reports[1]);
+        using JsonDocument report = JsonDocument.Parse(reports[0]);
+        Assert.Equal(MissionState.Victory, report.RootElement.GetProperty("store").GetProperty(ProgressKeys.State).GetString());
+    }
+
+    [Fact]
+    public void A_run_that_ends_two_frames_into_the_victory_count_keeps_the_best_the_whole_count_reaches()
+    {
+        using var folder = new TempDirectory();
+        (string script, int won) = RecordWin(folder);
+
+        string[] reports = [Play(folder, script, "quit", won + 2), Play(folder, script, "stayed", RecordedFrames)];
+
+        float[] bests = [.. reports.Select(Best)];
+        Assert.True(bests[1] > 100f, $"best {bests[1]}");
+        Assert.Equal(bests[1], bests[0]);
+    }
+
+    /// <summary>
+    /// The autopilot winning mission 1, written down as a script, and the frame of the win. Its own rays
+    /// are not in the script, so a replay already meets the world with fewer queries than the recorded game.
+    /// </summary>
+    private static (string Script, int WonAt) RecordWin(TempDirectory folder)
+    {
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName, FrameTime);
+        var recorder = new InputRecorder(host.Engine, Autopilot.MissionOne(host.Engine));
+        host.Input = recorder;
+        int won = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) == MissionState.Victory, RecordedFrames);
+        Assert.True(won > 0, "the autopilot did not win");
+        host.RunFrames(RecordedFrames - won);
+        string script = folder.File("win.txt");
+        File.WriteAllText(script, recorder.Script);
+        return (script, won);
+    }
+
+    private static float Best(string report)
+    {
+        using JsonDocument json = JsonDocument.Parse(report);
+        return json.RootElement.GetProperty("store").GetProperty(ProgressKeys.MissionBest(1)).GetSingle();
+    }
+
     /// <summary>The report of one run, each with a store of its own.</summary>
-    private static string Play(TempDirectory folder, string script, string name)
+    private static string Play(TempDirectory folder, string script, string name, int frames, params string[] extra)
     {
         string data = folder.File(name);
-        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", "0.0166667",
-            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--report", "--data-dir", data]);
+        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", FrameTime.ToString("R", CultureInfo.InvariantCulture),
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--report", "--data-dir", data, .. extra]);
         Assert.True(run.ExitCode == 0, run.Error);
         return Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }

@@ -75,4 +75,16 @@ public class WindowTests(VirtualScreen screen)
         Assert.True(r > 200 && g < 60 && b < 60, $"clock ({r}, {g}, {b})");
         Assert.True(picture.Mean(failed.Part(0.25f, 0.25f, 0.75f, 0.65f)) is var words && words.R > words.G + 60, $"mission-failed text {words}");
     }
+
+    [WindowFact]
+    public void Without_a_sound_card_alsa_keeps_its_failed_probes_to_itself()
+    {
+        using var folder = new TempDirectory();
+
+        GameProcess.Result run = GameProcess.Run(["--frames", "3", "--data-dir", folder.Path], screen.Display);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        // Where a sound card answers there is nothing to hear from ALSA either way.
+        Assert.DoesNotContain("ALSA lib", run.Error);
+    }
 }

@@ -171,6 +171,11 @@ public class InputTests
     [InlineData("1 axis Mouse Z 0.5")]
     [InlineData("1 axis Fire1 1")]
     [InlineData("1 down Throttle")]
+    [InlineData("1 axis Throttle NaN")]
+    [InlineData("1 axis Horizontal -Infinity")]
+    [InlineData("1 axis Brake 1e39")]
+    [InlineData("1 pointer NaN 20 down")]
+    [InlineData("1 tilt 0 Infinity 1")]
     public void A_malformed_line_is_refused_with_its_line_number(string bad)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 down Space\n" + bad));

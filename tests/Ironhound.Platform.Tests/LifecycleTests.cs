@@ -241,13 +241,10 @@ public class LifecycleTests
                 "a:step", "b:step", "a:frame", "b:frame", "a:late", "b:late",
             ],
             _journal);
-        string[] errors = [.. engine.Log.Recent.Where(line => line.Contains("failed", StringComparison.Ordinal))];
-        Assert.Equal(_journal.Count(entry => entry == "a:" + failing), errors.Length);
-        Assert.All(errors, error =>
-        {
-            Assert.Contains("Recorder on \"Faulty\"", error, StringComparison.Ordinal);
-            Assert.Contains(callback, error, StringComparison.Ordinal);
-        });
+        // Written once: the same error again within seconds is only counted.
+        string error = Assert.Single(engine.Log.Recent, line => line.Contains("failed", StringComparison.Ordinal));
+        Assert.Contains("Recorder on \"Faulty\"", error, StringComparison.Ordinal);
+        Assert.Contains(callback, error, StringComparison.Ordinal);
     }
 
     [Fact]

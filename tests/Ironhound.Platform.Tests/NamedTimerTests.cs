@@ -91,7 +91,8 @@ public class NamedTimerTests
         host.RunFrames(2);
 
         Assert.Equal([1, 2], pinger.Pings);
-        Assert.Equal(2, host.Engine.Log.Recent.Count(line => line.Contains("Pinger on \"P\" (Fail)", StringComparison.Ordinal)));
+        // The second failure, the same error within seconds, is counted rather than written.
+        Assert.Single(host.Engine.Log.Recent, line => line.Contains("Pinger on \"P\" (Fail)", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -179,6 +179,27 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Bursts_beyond_the_room_made_so_far_keep_every_particle_in_birth_order()
+    {
+        HeadlessHost host = Scene(e =>
+        {
+            e.Rate = 0f;
+            e.StartSpeed = 0f;
+            e.Lifetime = 5f;
+        });
+        host.RunFrames(1);
+
+        _emitter.Emit(10);
+        _emitter.Transform.Position = new Vector3(3, 0, 0);
+        _emitter.Emit(30);
+
+        Assert.Equal(40, _emitter.ParticleCount);
+        Approx.Equal(Vector3.Zero, _emitter.Particles[9].Position);
+        Approx.Equal(new Vector3(3, 0, 0), _emitter.Particles[10].Position);
+        Approx.Equal(new Vector3(3, 0, 0), _emitter.Particles[39].Position);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         Particle[] Run(int seed)

@@ -142,20 +142,48 @@ public class RemovalTests
         Assert.Equal(["start", "disable", "remove"], _journal);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void Removing_a_missing_object_fails_in_the_callers_step_every_time_and_the_game_goes_on(bool atOnce, float delay)
+    {
+        (HeadlessHost host, SceneObject obj, _) = Scene();
+        obj.AddComponent<RemovesInFrame>(r => (r.RemoveAtOnce, r.Delay) = (atOnce, delay));
+
+        RemovesInFrame remover = obj.GetComponent<RemovesInFrame>()!;
+
+        host.RunFrames(8);
+
+        Assert.Equal(8, host.Engine.Time.FrameCount);
+        Assert.Equal((8, 0), (remover.Attempts, remover.Passed));
+        Assert.StartsWith("Error in RemovesInFrame on \"Tank\" (OnFrame): ArgumentNullException", Assert.Single(host.Engine.Log.Recent));
+        Assert.False(obj.IsRemoved);
+    }
+
     private sealed class RemovesInFrame : Component
     {
         public EngineObject? Target { get; set; }
 
         public bool RemoveAtOnce { get; set; }
 
+        public float Delay { get; set; }
+
+        public int Attempts { get; private set; }
+
+        /// <summary>Frames in which the removal call came back rather than throwing.</summary>
+        public int Passed { get; private set; }
+
         public bool TargetAliveInLateFrame { get; private set; }
 
         protected internal override void OnFrame()
         {
+            Attempts++;
             if (RemoveAtOnce)
                 Engine.RemoveNow(Target!);
             else
-                Engine.Remove(Target!);
+                Engine.Remove(Target!, Delay);
+            Passed++;
         }
 
         protected internal override void OnLateFrame() => TargetAliveInLateFrame = Target;

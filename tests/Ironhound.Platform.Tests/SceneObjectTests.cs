@@ -130,6 +130,24 @@ public class SceneObjectTests
         Assert.Null(engine.FindFirst<Recorder>());
     }
 
+    [Fact]
+    public void FindAll_keeps_up_with_components_added_and_removed_after_a_lookup()
+    {
+        Engine engine = Garage();
+        engine.FindAll(new List<Idle>());
+        engine.FindAll(new List<Component>());
+
+        engine.Find("Barrel")!.AddComponent<Idle>();
+        engine.RemoveNow(engine.Find("Tank")!.GetComponent<Idle>()!);
+        var idle = new List<Idle>();
+        var any = new List<Component>();
+        engine.FindAll(idle);
+        engine.FindAll(any);
+
+        Assert.Equal(["Turret", "Barrel"], idle.Select(c => c.Owner.Name));
+        Assert.Equal(idle, any.Cast<Idle>());
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(31, true)]

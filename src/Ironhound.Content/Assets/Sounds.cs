@@ -18,6 +18,7 @@ internal static class Sounds
     private static readonly Lazy<AudioClip> _explosion = new(MakeExplosion);
     private static readonly Lazy<AudioClip> _engine = new(MakeEngine);
     private static readonly Lazy<AudioClip> _coinTick = new(MakeCoinTick);
+    private static readonly Lazy<AudioClip> _denied = new(MakeDenied);
     private static readonly Lazy<AudioClip> _music = new(MakeMusic);
     private static readonly Lazy<AudioClip> _skid = new(MakeSkid);
     private static readonly Lazy<AudioClip> _crash = new(MakeCrash);
@@ -42,6 +43,9 @@ internal static class Sounds
 
     /// <summary>One coin counted onto the pile: a short bright tick, 0.08 s; retriggered, it rattles like a counter.</summary>
     public static AudioClip CoinTick => _coinTick.Value;
+
+    /// <summary>Two low buzzes: what a locked button says when pressed.</summary>
+    public static AudioClip Denied => _denied.Value;
 
     /// <summary>The mission music: drums and a minor bass riff at 120 beats a minute, four bars looping seamlessly.</summary>
     public static AudioClip Music => _music.Value;
@@ -274,6 +278,22 @@ internal static class Sounds
         FadeOut(samples, 0.01f);
         Normalize(samples, 0.6f);
         return AudioClip.FromSamples("CoinTick", samples, Rate);
+    }
+
+    private static AudioClip MakeDenied()
+    {
+        var samples = new float[Samples(0.26f)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = Seconds(i);
+            // A square-ish buzz at 140 Hz, gated into two 0.1-s pulses.
+            float buzz = MathF.Tanh(4f * MathF.Sin(MathF.Tau * 140f * t));
+            float gate = t < 0.1f || t is > 0.14f and < 0.24f ? 1f : 0f;
+            samples[i] = 0.5f * buzz * gate;
+        }
+        FadeOut(samples, 0.01f);
+        Normalize(samples, 0.5f);
+        return AudioClip.FromSamples("Denied", samples, Rate);
     }
 
     private static AudioClip MakeMusic()

@@ -7,12 +7,19 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// Ground shaped by a height function over a square grid: drawn with a flat normal per triangle for the
-/// low-poly look, and collided against as one static triangle mesh that shares its corners.
+/// low-poly look, and collided against as one static triangle mesh that shares its corners. It is drawn
+/// in strips of rows, so the renderer can leave out those out of view.
 /// </summary>
 internal static class Terrain
 {
     /// <summary>Metres of ground per repeat of the ground texture.</summary>
     private const float TextureTile = 48f;
+
+    /// <summary>
+    /// Few enough that the extra draw calls cost less than the triangles left out. Whole rows, not squares:
+    /// the triangles keep the one mesh's order, so where two lie at the same depth the same one shows.
+    /// </summary>
+    private const int Strips = 8;
 
     public static SceneObject Build(Engine engine, Material material, Vector3 centre, float size, int cells, Func<float, float, float> height, string surface)
     {
@@ -28,9 +35,30 @@ internal static class Terrain
             }
         }
 
-        var triangles = new int[cells * cells * 6];
+        SceneObject ground = engine.CreateObject("Ground");
+        int rowsPerStrip = (cells + Strips - 1) / Strips;
+        for (int row = 0; row < cells; row += rowsPerStrip)
+        {
+            int[] part = Triangles(cells, row, Math.Min(rowsPerStrip, cells - row));
+            SceneObject strip = engine.CreateObject("Ground Strip", ground);
+            strip.AddComponent<MeshFilter>(f => f.Mesh = FlatShaded(corners, part));
+            strip.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        }
+        var shape = new Mesh("Ground Shape") { Vertices = corners, Triangles = Triangles(cells, 0, cells) };
+        ground.AddComponent<MeshCollider>(c =>
+        {
+            c.SharedMesh = shape;
+            c.Material = surface;
+        });
+        return ground;
+    }
+
+    /// <summary>Two triangles for each cell of some rows of the grid.</summary>
+    private static int[] Triangles(int cells, int fromRow, int rows)
+    {
+        var triangles = new int[cells * rows * 6];
         int t = 0;
-        for (int j = 0; j < cells; j++)
+        for (int j = fromRow; j < fromRow + rows; j++)
         {
             for (int i = 0; i < cells; i++)
             {
@@ -41,17 +69,7 @@ internal static class Terrain
                 t += 6;
             }
         }
-
-        SceneObject ground = engine.CreateObject("Ground");
-        ground.AddComponent<MeshFilter>(f => f.Mesh = FlatShaded(corners, triangles));
-        ground.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
-        var shape = new Mesh("Ground Shape") { Vertices = corners, Triangles = triangles };
-        ground.AddComponent<MeshCollider>(c =>
-        {
-            c.SharedMesh = shape;
-            c.Material = surface;
-        });
-        return ground;
+        return triangles;
     }
 
     /// <summary>Every triangle gets corners of its own, so its normal is its face's.</summary>

@@ -43,6 +43,9 @@ internal sealed record MapLayout
 
     public required GroundLayout Ground { get; init; }
 
+    /// <summary>The ground's colour in the mission's picture on the missions screen.</summary>
+    public required Color PictureGround { get; init; }
+
     public required SkyLayout Sky { get; init; }
 
     public required MapPalette Palette { get; init; }

@@ -56,6 +56,7 @@ internal static class MissionOneMap
         RiflePlaces = [new(-22f, 0f, 34f), new(30f, 0f, 88f)],
         TowerPlaces = [new(55f, 0f, 95f)],
         TowerHeight = 5f,
+        PictureGround = new Color(0.40f, 0.47f, 0.29f),
         Ground = new GroundLayout(new Vector3(0f, 0f, 60f), 440f, 88, Height, Surfaces.Grass),
         Sky = new SkyLayout(
             Ambient: new Color(0.38f, 0.40f, 0.45f),

@@ -72,6 +72,7 @@ internal static class MissionTwoMap
                 RocketPlaces: [At(8f, 150f), At(36f, 152f)],
                 Camera: new Vector3(4f, 7f, 104f), Goal: new Vector3(18f, 5f, 126f)),
         ],
+        PictureGround = new Color(0.66f, 0.55f, 0.38f),
         Ground = new GroundLayout(new Vector3(0f, 0f, 60f), 440f, 96, Height, Surfaces.Sand),
         Sky = new SkyLayout(
             Ambient: new Color(0.45f, 0.42f, 0.38f),

@@ -11,6 +11,9 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed record Mission(int Number, float CoinNeed, float ClockSeconds, Color BodyColor, Color SeatColor, MapLayout? Map)
 {
+    /// <summary>Its map seen from above, for its slide on the missions screen.</summary>
+    public Asset<Texture2D> Picture { get; } = new(() => MapPicture.Draw(Map));
+
     /// <summary>Missions are loaded by their number.</summary>
     public string SceneName => Number.ToString(CultureInfo.InvariantCulture);
 

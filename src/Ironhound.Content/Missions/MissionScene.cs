@@ -54,15 +54,20 @@ internal static class MissionScene
         foreach (Ambush ambush in map.Ambushes)
             Ambushes.Build(engine, ambush, gunners, rockets, map.Start, (player.Gun.Cam1!, player.Gun.Cam2!, arsenal.RocketCamera));
         WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
-        (SceneObject endCamera, Button menu) = EndCamera(engine, mission, player, target.Car);
+        (SceneObject endCamera, Button menu, LossReason reason) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud, map.Hint);
-        Ledger(engine, mission, target, hud, endCamera, menu, mix);
+        healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
+        reason.Ledger = ledger;
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
-        Wreck.Build(engine, player.Vehicle, target.Car.GetComponent<healthenemy>()!, mix);
+        Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
+        missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
         missionObject.AddComponent<MouseCapture>(m => m.EndScreens = endCamera);
+        // The end screens show the tally alone: speed, gear, bars and weapons go.
+        Transform display = hud.Canvas.Transform;
+        hud.Canvas.AddComponent<HideOnMissionEnd>(h => h.Hidden = [.. Enumerable.Range(0, display.ChildCount).Select(i => display.GetChild(i).Owner).Except(hud.Tally)]);
     }
 
     /// <summary>Keys 1 to 4 choose the slot; the cannon turns to face the target on its own.</summary>
@@ -91,14 +96,19 @@ internal static class MissionScene
     }
 
     /// <summary>The target's ledger with the clock and the tally beside it on the car, as they work together.</summary>
-    private static void Ledger(Engine engine, Mission mission, TargetCarParts target, Hud hud, SceneObject endCamera, Button menu, MissionMix mix)
+    private static healthenemy Ledger(Engine engine, Mission mission, TargetCarParts target, Hud hud, SceneObject endCamera, Button menu, MissionMix mix)
     {
         SceneObject car = target.Car;
-        car.AddComponent<clocking>(c =>
+        clocking clock = car.AddComponent<clocking>(c =>
         {
             c.FillClock = hud.ClockFace;
             c.AmountTime = mission.ClockSteps;
             c.Game_Camera = endCamera;
+        });
+        hud.Canvas.AddComponent<ClockSeconds>(c =>
+        {
+            c.Clock = clock;
+            c.Seconds = hud.Seconds;
         });
         var counting = car.AddComponent<AudioSource>(s =>
         {
@@ -131,7 +141,7 @@ internal static class MissionScene
             h.Target = car;
             h.Offset = new Vector3(0, 3f, 0);
         });
-        car.AddComponent<healthenemy>(h =>
+        return car.AddComponent<healthenemy>(h =>
         {
             h.HealthBarEnemy = hud.TargetHealth;
             h.HealthBarPlayer = hud.PlayerHealth;
@@ -175,21 +185,25 @@ internal static class MissionScene
     /// The end camera: it flies from the gun's view to a high shot over the loop on a victory, or to
     /// the outside view's pose on a loss, and carries both end screens, their buttons and the light switch.
     /// </summary>
-    private static (SceneObject Camera, Button Menu) EndCamera(Engine engine, Mission mission, WarVehicleParts player, SceneObject target)
+    private static (SceneObject Camera, Button Menu, LossReason Reason) EndCamera(Engine engine, Mission mission, WarVehicleParts player, SceneObject target)
     {
         SceneObject endCamera = engine.CreateObject("Game_Camera");
         Camera camera = endCamera.AddComponent<Camera>(c => c.Depth = 1f);
         endCamera.AddComponent<AudioListener>();
         SceneObject canvas = SceneKit.Canvas(engine, "End Canvas", sortOrder: 1, parent: endCamera);
         var gameOver = canvas.AddComponent<GameOver>(g => g.LoadLevel = mission.SceneName);
-        canvas.AddComponent<FocusNavigator>();
+        FocusNavigator focus = canvas.AddComponent<FocusNavigator>();
 
         SceneObject defeat = SceneKit.Element(engine, "Defeat", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
         SceneKit.Label(engine, "Time Up", defeat, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 120),
             "MISSION FAILED", 80, new Color(1f, 0.25f, 0.2f), TextAnchor.MiddleCenter);
-        SceneKit.TextButton(engine, "Retry", defeat, new Vector2(0.5f, 0f), new Vector2(-150, 10), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
+        Text why = SceneKit.Label(engine, "Reason", defeat, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(900, 50), "", 32, Color.White, TextAnchor.MiddleCenter);
+        Button retry = SceneKit.TextButton(engine, "Retry", defeat, new Vector2(0.5f, 0f), new Vector2(-150, 10), new Vector2(260, 64), "RETRY");
+        retry.OnClick = gameOver.ResetGame;
         SceneKit.TextButton(engine, "Missions", defeat, new Vector2(0.5f, 0f), new Vector2(150, 10), new Vector2(260, 64), "MISSIONS").OnClick = gameOver.Menu;
         defeat.SetActive(false);
+        // Added while the screen is hidden, so it first speaks when the loss shows it.
+        LossReason reason = defeat.AddComponent<LossReason>(r => r.Reason = why);
 
         SceneObject victory = SceneKit.Element(engine, "Victory", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
         SceneKit.Label(engine, "Mission Complete", victory, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 110),
@@ -197,6 +211,8 @@ internal static class MissionScene
         Button menu = SceneKit.TextButton(engine, "Menu", victory, new Vector2(0.5f, 0f), new Vector2(150, 30), new Vector2(260, 64), "MISSIONS");
         menu.Interactable = false;
         menu.OnClick = gameOver.Menu;
+        // Lit as each screen shows: a loss offers the retry, a win the way on once the count is done.
+        focus.Defaults = [retry, menu];
         SceneKit.TextButton(engine, "Retry", victory, new Vector2(0.5f, 0f), new Vector2(-150, 30), new Vector2(260, 64), "RETRY").OnClick = gameOver.ResetGame;
         victory.SetActive(false);
 
@@ -207,6 +223,7 @@ internal static class MissionScene
         gameOver.Light_Befor = engine.Assets.Get(LightsOff);
         gameOver.Light_After = engine.Assets.Get(LightsOn);
         lights.OnClick = gameOver.Lighting;
+        SceneKit.Label(engine, "Lights Label", canvas, new Vector2(1, 0), new Vector2(-106, 44), new Vector2(200, 40), "HEADLIGHTS", 22, Color.White, TextAnchor.MiddleRight);
 
         // The victory shots keep their places beside the target, wherever on the loop it is wrecked.
         SceneObject high = engine.CreateObject("Victory Shot High");
@@ -235,7 +252,7 @@ internal static class MissionScene
             m.Current_Level = mission.PassKey;
         });
         endCamera.SetActive(false);
-        return (endCamera, menu);
+        return (endCamera, menu, reason);
     }
 
     private static readonly Asset<Texture2D> LightsOff = new(() => Textures.Disc(64));

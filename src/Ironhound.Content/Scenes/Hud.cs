@@ -27,6 +27,11 @@ internal sealed class Hud
     public SceneObject CrossHair { get; private set; } = null!;
     public Text Speed { get; private set; } = null!;
     public Text Gear { get; private set; } = null!;
+    public Text Seconds { get; private set; } = null!;
+    public SceneObject SlowMotion { get; private set; } = null!;
+
+    /// <summary>What the victory tally moves and where to: kept in view when the rest of the display goes.</summary>
+    public IEnumerable<SceneObject> Tally => [CoinGroup, CoinTarget, ClockGroup, ClockTarget];
 
     public static Hud Build(Engine engine, Mission mission)
     {
@@ -40,9 +45,12 @@ internal sealed class Hud
         hud.Speed = SceneKit.Label(engine, "Speed", hud.Canvas, new Vector2(1, 0), new Vector2(-84, 28), new Vector2(220, 40), "0 km/h", 30, Color.White, TextAnchor.MiddleRight);
         hud.Gear = SceneKit.Label(engine, "Gear", hud.Canvas, new Vector2(1, 0), new Vector2(-24, 28), new Vector2(50, 40), "N", 34, Gold, TextAnchor.MiddleRight);
         // The machine gun fires only from its own view, so the outside view says so instead of showing a sight.
-        hud.CrossHair = SceneKit.Label(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(700, 32),
+        hud.CrossHair = SceneKit.Label(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(700, 32),
             "THE GUN FIRES FROM ITS VIEW: PRESS 1", 22, Gold, TextAnchor.MiddleCenter).Owner;
         hud.CrossHair.SetActive(false);
+        hud.SlowMotion = SceneKit.Element(engine, "Slow Motion", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(400, 40));
+        SceneKit.Label(engine, "Text", hud.SlowMotion, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40), "SLOW MOTION", 28, Gold, TextAnchor.MiddleCenter);
+        hud.SlowMotion.SetActive(false);
         return hud;
     }
 
@@ -57,7 +65,7 @@ internal sealed class Hud
         });
         Coins = SceneKit.Label(engine, "Coins", CoinGroup, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(150, 40), "0", 30, Gold, TextAnchor.MiddleLeft);
         // Where the tally brings the counter: left of the middle of the victory screen.
-        CoinTarget = SceneKit.Element(engine, "Coins Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(-230, 70), Vector2.Zero);
+        CoinTarget = SceneKit.Element(engine, "Coins Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(-230, 20), Vector2.Zero);
         CoinTarget.GetComponent<RectLayout>()!.Pivot = new Vector2(0, 1);
     }
 
@@ -80,7 +88,9 @@ internal sealed class Hud
             i.FillMethod = FillMethod.Radial360;
             i.FillAmount = 0f;
         });
-        ClockTarget = SceneKit.Element(engine, "Time Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(230, 70), Vector2.Zero);
+        Seconds = SceneKit.Label(engine, "Seconds", ClockGroup, new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(96, 30), "", 24, Color.White, TextAnchor.MiddleCenter);
+        // Low enough that the clock's glide from its corner passes beside the victory title, not through it.
+        ClockTarget = SceneKit.Element(engine, "Time Target", Canvas, new Vector2(0.5f, 0.5f), new Vector2(230, 20), Vector2.Zero);
         ClockTarget.GetComponent<RectLayout>()!.Pivot = new Vector2(1, 1);
     }
 

@@ -52,8 +52,8 @@ internal static class MissionSelectScene
         Scrollbar horizontal = Bar(engine, "Horizontal Scrollbar", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(900, 14), ScrollbarDirection.LeftToRight);
         Scrollbar vertical = Bar(engine, "Vertical Scrollbar", canvasObject, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(14, 500), ScrollbarDirection.BottomToTop);
         SceneObject buttons = Stretched(engine, "Scroll Buttons", canvasObject);
-        Button previous = SceneKit.TextButton(engine, "Previous", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), "<");
-        Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), ">");
+        Button previous = SceneKit.TextButton(engine, "Previous", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), "<");
+        Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), ">");
 
         SceneObject carousel = engine.CreateObject("Carousel");
         carousel.AddComponent<AudioSource>(s => s.Clip = click);
@@ -66,8 +66,9 @@ internal static class MissionSelectScene
             m.HorizontalScrollbar = horizontal;
             m.VerticalScrollbar = vertical;
             m.ScrollButtons = buttons;
-            m.PreviousButtonMargin = new Vector4(0, 0, 0, 30);
-            m.NextButtonMargin = new Vector4(0, 30, 0, 0);
+            // In the gaps beside the centred slide, clear of its neighbours' text.
+            m.PreviousButtonMargin = new Vector4(0, 0, 0, 376);
+            m.NextButtonMargin = new Vector4(0, 318, 0, 0);
             m.ButtonTransition = 0.15f;
             m.SliderMagnet = true;
             m.MagnetTransition = 0.15f;
@@ -82,7 +83,8 @@ internal static class MissionSelectScene
             m.PreviousColor = m.NextColor = new Color(0.55f, 0.55f, 0.6f);
             m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
         });
-        canvasObject.AddComponent<FocusNavigator>();
+        // Return plays the mission in view, or steps on when that one is locked.
+        canvasObject.AddComponent<FocusNavigator>(f => f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next]);
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.
@@ -117,14 +119,17 @@ internal static class MissionSelectScene
         slide.AddComponent<Image>(i => i.Color = Color.White);
         Vector2 top = new(0.5f, 1f);
         SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission.Number}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
-        Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(0, -230), new Vector2(340, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleCenter);
+        // Right-aligned up to the coin it counts: "SCORE : 455  X" and the coin.
+        Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(-14, -230), new Vector2(300, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleRight);
+        SceneKit.Element(engine, "Best Coin", slide, top, new Vector2(152, -230), new Vector2(26, 26)).AddComponent<Image>(i =>
+        {
+            i.Texture = Textures.Disc(64);
+            i.Color = Gold;
+        });
         SceneKit.Label(engine, "Total Caption", slide, top, new Vector2(0, -262), new Vector2(340, 24), "TOTAL COINS", 16, new Color(0.4f, 0.4f, 0.44f), TextAnchor.MiddleCenter);
         Text total = SceneKit.Label(engine, "Total", slide, top, new Vector2(0, -290), new Vector2(340, 34), "", 24, new Color(0.75f, 0.55f, 0.1f), TextAnchor.MiddleCenter);
         SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -70), new Vector2(320, 150));
-        picture.AddComponent<Image>(i =>
-        {
-            i.Texture = Textures.Checker(64, 4, new Color(0.42f, 0.45f, 0.33f), new Color(0.2f, 0.2f, 0.22f));
-        });
+        picture.AddComponent<Image>(i => i.Texture = engine.Assets.Get(mission.Picture));
 
         Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");
         play.Owner.AddComponent<AudioSource>(s => s.Clip = click);
@@ -160,13 +165,29 @@ internal static class MissionSelectScene
         return slide;
     }
 
-    /// <summary>A dark veil over the slide's picture and button, with a line of text.</summary>
+    /// <summary>
+    /// A dark veil over the slide's picture and button, with a line of text. Pressed, it buzzes and its text
+    /// jumps, so a player learns the mission is shut and why.
+    /// </summary>
     private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text)
     {
         SceneObject cover = SceneKit.Element(engine, name, slide, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(340, 330));
         cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
-        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
-        SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
+        Image veil = cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
+        Text line = SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
+        AudioSource buzz = cover.AddComponent<AudioSource>(s => s.Clip = Sounds.Denied);
+        Animator shake = line.Owner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(8f, 0f, 0f), CyclesPerSecond = 14f, FadeSeconds = 0.05f, Parameter = Refusal.Parameter }));
+        Refusal refusal = cover.AddComponent<Refusal>(r =>
+        {
+            r.Buzz = buzz;
+            r.Shake = shake;
+        });
+        cover.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = veil;
+            b.HighlightedColor = b.PressedColor = veil.Color;
+            b.OnClick = refusal.Refuse;
+        });
         return cover;
     }
 

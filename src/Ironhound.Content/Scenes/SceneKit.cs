@@ -166,6 +166,8 @@ internal static class SceneKit
             b.TargetGraphic = plate;
             b.HighlightedColor = new Color(0.25f, 0.27f, 0.3f, 0.95f);
             b.PressedColor = new Color(0.35f, 0.3f, 0.12f, 0.95f);
+            // Dimmer than the plate it is off from, so a button that cannot be pressed looks so.
+            b.DisabledColor = new Color(0.12f, 0.13f, 0.15f, 0.3f);
         });
     }
 }

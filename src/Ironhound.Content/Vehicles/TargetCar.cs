@@ -31,6 +31,7 @@ internal static class TargetCar
     public const float RideHeight = 0.75f;
 
     private const float RouteSpeed = 13f;
+    private const float WheelRadius = 0.36f;
 
     public static readonly Asset<Texture2D> CleanPaint = new(() => Textures.Paint(128, new Color(0.74f, 0.07f, 0.05f), new Color(0.95f, 0.92f, 0.85f)));
     public static readonly Asset<Texture2D> BurnedPaint = new(() => Textures.Burned(128));
@@ -43,6 +44,14 @@ internal static class TargetCar
     private static readonly Asset<Material> BodyPaint = new(() => new Material("Target Paint"));
     private static readonly Asset<Material> SeatCloth = new(() => new Material("Target Seat") { Color = new Color(0.55f, 0.12f, 0.08f) });
     private static readonly Asset<Material> TyreRubber = new(() => new Material("Target Tyre"));
+
+    // Nothing changes these at run time, so every car shares them and each look costs one batch, not one per car.
+    private static readonly Asset<Material> Trim = Paints.Plain("Target Trim", new Color(0.1f, 0.1f, 0.11f));
+    private static readonly Asset<Material> Skin = Paints.Plain("Target Skin", new Color(0.7f, 0.52f, 0.4f));
+    private static readonly Asset<Material> Charred = Paints.Plain("Charred", new Color(0.08f, 0.07f, 0.07f));
+    private static readonly Asset<Mesh> Box = new(() => Primitives.Box());
+    private static readonly Asset<Mesh> Head = new(() => Primitives.Sphere(0.5f, 10, 8));
+    private static readonly Asset<Mesh> Tyre = new(() => Primitives.Cylinder(WheelRadius, 0.3f, 14));
 
     public static TargetCarParts Build(Engine engine, Transform[] route, AudioMixerGroup effects)
     {
@@ -77,10 +86,8 @@ internal static class TargetCar
             s.OutputAudioMixerGroup = effects;
         });
 
-        var trim = new Material("Target Trim") { Color = new Color(0.1f, 0.1f, 0.11f) };
-        var skin = new Material("Target Skin") { Color = new Color(0.7f, 0.52f, 0.4f) };
-        var charred = new Material("Charred") { Color = new Color(0.08f, 0.07f, 0.07f) };
-        Mesh box = Primitives.Box();
+        Material trim = engine.Assets.Get(Trim), skin = engine.Assets.Get(Skin), charred = engine.Assets.Get(Charred);
+        Mesh box = engine.Assets.Get(Box);
         SceneKit.Solid(engine, "Body", box, body, new Vector3(0, -0.15f, 0), new Vector3(1.9f, 0.6f, 4.3f), car);
         SceneKit.Solid(engine, "Bonnet", box, body, new Vector3(0, 0.2f, 1.3f), new Vector3(1.8f, 0.15f, 1.5f), car);
         SceneKit.Solid(engine, "Windscreen", box, trim, new Vector3(0, 0.42f, 0.45f), new Vector3(1.6f, 0.4f, 0.06f), car);
@@ -90,7 +97,7 @@ internal static class TargetCar
             SceneKit.Solid(engine, "Seat Back", box, seat, new Vector3(x, 0.55f, -0.68f), new Vector3(0.55f, 0.6f, 0.12f), car);
         }
 
-        Mesh head = Primitives.Sphere(0.5f, 10, 8);
+        Mesh head = engine.Assets.Get(Head);
         SceneObject driver = Figure(engine, "Driver", car, new Vector3(-0.42f, 0.35f, -0.35f), skin, trim, head);
         SceneObject dead = Figure(engine, "Driver Dead", car, new Vector3(-0.42f, 0.3f, -0.2f), charred, charred, head);
         dead.Transform.LocalEulerAngles = new Vector3(35, 0, 15);
@@ -106,8 +113,8 @@ internal static class TargetCar
     /// <summary>Sports-car struts and a rear-wheel drive: firm springs, quick steering, the handbrake on the rear.</summary>
     private static void Wheels(Engine engine, SceneObject car, Material rubber)
     {
-        const float radius = 0.36f, travel = 0.18f, sag = 0.07f;
-        Mesh tyre = Primitives.Cylinder(radius, 0.3f, 14);
+        const float radius = WheelRadius, travel = 0.18f, sag = 0.07f;
+        Mesh tyre = engine.Assets.Get(Tyre);
         Wheel Corner(float x, float z) =>
             SceneKit.Wheel(engine, "Wheel", car, new Vector3(x, -RideHeight + radius + travel - sag, z), tyre, rubber, radius, mass: 25f);
         Axle Strut(Wheel left, Wheel right) => new()
@@ -137,7 +144,7 @@ internal static class TargetCar
     {
         SceneObject figure = engine.CreateObject(name, car);
         figure.Transform.LocalPosition = at;
-        SceneKit.Solid(engine, "Torso", Primitives.Box(), clothes, new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.55f, 0.28f), figure);
+        SceneKit.Solid(engine, "Torso", engine.Assets.Get(Box), clothes, new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.55f, 0.28f), figure);
         SceneKit.Solid(engine, "Head", head, skin, new Vector3(0, 0.72f, 0), new Vector3(0.26f), figure);
         return figure;
     }

@@ -204,6 +204,8 @@ internal static class WarVehicle
             c.target = vehicle.Transform;
             c.distance = 9f;
             c.height = 3.5f;
+            // Nearer than this the orbit camera sits in the hull.
+            c.distanceMin = 6f;
         });
         outCar.Owner.AddComponent<CameraSwitcher>(s => s.Cameras = views);
 

@@ -30,6 +30,7 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     /// <summary>Opens the default sound device, or says in one line why the game will be silent.</summary>
     public static RaylibAudioDevice? Open(Action<string> log)
     {
+        SilenceAlsa();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -48,6 +49,25 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioDevice(stream, mixer);
+    }
+
+    /// <summary>
+    /// ALSA writes every failed probe for a device to stderr, some 35 lines on a machine without a sound
+    /// card, ahead of our one-line notice. Its library is the one the audio back-end loads, so a quiet
+    /// error handler set here holds there. Without ALSA there is nothing to silence.
+    /// </summary>
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out IntPtr alsa))
+            return;
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out IntPtr setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // ALSA's handler takes a printf format and its arguments; the named ones are all a handler that prints nothing needs.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int error, byte* format)
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

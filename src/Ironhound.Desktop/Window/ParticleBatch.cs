@@ -22,7 +22,10 @@ internal sealed class ParticleBatch : IDisposable
 
     private readonly Shader _shader;
     private readonly Material _material;
-    private readonly Mesh _mesh;
+    // One mesh per draw of a frame: refilling a mesh an earlier draw of the same frame still reads makes the
+    // software rasteriser finish everything queued before it can go on.
+    private readonly List<Mesh> _meshes = [];
+    private int _meshesUsed;
     private readonly int _viewPos, _additive;
     private readonly FogUniforms _fog;
     private readonly Vector3[] _corners = new Vector3[QuadsPerDraw * 4];
@@ -42,7 +45,6 @@ internal sealed class ParticleBatch : IDisposable
         _additive = Raylib.GetShaderLocation(_shader, "additive");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _mesh = QuadMesh();
         _farthestFirst = (a, b) =>
             Vector3.DistanceSquared(b.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _eye));
     }
@@ -54,13 +56,14 @@ internal sealed class ParticleBatch : IDisposable
         engine.FindAll(_emitters);
         _emitters.RemoveAll(static e => !e.IsActiveAndEnabled || e.ParticleCount == 0);
         _fog.Set(engine.RenderSettings);
+        _meshesUsed = 0;
     }
 
     /// <summary>
     /// Draws the particles one camera sees, facing its drawn pose; call inside its 3D pass, after the opaque meshes.
     /// Particles that ride with their emitter ride with its body's drawn pose too.
     /// </summary>
-    public void Draw(Camera camera, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
+    public void Draw(Camera camera, Matrix4x4 view, ViewFrustum frustum, DrawnPoses poses, GpuResources gpu)
     {
         _eye = view.Translation;
         _inView.Clear();
@@ -90,7 +93,7 @@ internal sealed class ParticleBatch : IDisposable
             foreach ((bool Additive, GameTexture Texture) kind in _kinds)
             {
                 if (kind.Additive == additive)
-                    DrawKind(kind, view, poses, gpu);
+                    DrawKind(kind, view, frustum, poses, gpu);
             }
             Raylib.EndBlendMode();
         }
@@ -98,7 +101,7 @@ internal sealed class ParticleBatch : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, DrawnPoses poses, GpuResources gpu)
+    private void DrawKind((bool Additive, GameTexture Texture) kind, Matrix4x4 view, ViewFrustum frustum, DrawnPoses poses, GpuResources gpu)
     {
         unsafe
         {
@@ -122,11 +125,6 @@ internal sealed class ParticleBatch : IDisposable
                     at = Vector3.Transform(at, drawn);
                     velocity = Vector3.TransformNormal(velocity, drawn);
                 }
-                if (quads == QuadsPerDraw)
-                {
-                    Submit(quads);
-                    quads = 0;
-                }
                 float half = p.Size * 0.5f;
                 Vector3 across = right * half, along = up * half;
                 if (stretch > 0f)
@@ -140,6 +138,13 @@ internal sealed class ParticleBatch : IDisposable
                         across = dir * (half + speed * stretch * 0.5f);
                         along = Vector3.Cross(forward, dir) * half;
                     }
+                }
+                if (!frustum.Sees(at, across.Length() + along.Length()))
+                    continue;
+                if (quads == QuadsPerDraw)
+                {
+                    Submit(quads);
+                    quads = 0;
                 }
                 int v = quads * 4;
                 _corners[v] = Handedness.ToRenderer(at - across + along);
@@ -158,9 +163,11 @@ internal sealed class ParticleBatch : IDisposable
     private void Submit(int quads)
     {
         int vertices = quads * 4;
-        Raylib.UpdateMeshBuffer<Vector3>(_mesh, Mesh.VboIdIndexVertices, _corners.AsSpan(0, vertices), 0);
-        Raylib.UpdateMeshBuffer<RlColor>(_mesh, Mesh.VboIdIndexColors, _colors.AsSpan(0, vertices), 0);
-        Mesh used = _mesh;
+        if (_meshesUsed == _meshes.Count)
+            _meshes.Add(QuadMesh());
+        Mesh used = _meshes[_meshesUsed++];
+        Raylib.UpdateMeshBuffer<Vector3>(used, Mesh.VboIdIndexVertices, _corners.AsSpan(0, vertices), 0);
+        Raylib.UpdateMeshBuffer<RlColor>(used, Mesh.VboIdIndexColors, _colors.AsSpan(0, vertices), 0);
         used.TriangleCount = quads * 2;
         Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
     }
@@ -203,7 +210,8 @@ internal sealed class ParticleBatch : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_mesh);
+        foreach (Mesh mesh in _meshes)
+            Raylib.UnloadMesh(mesh);
         // The material holds our shader and a texture GpuResources owns: free its map array, then the shader.
         unsafe
         {

@@ -17,6 +17,9 @@ internal sealed class RaylibControls : IDeviceControls
     /// <summary>Mouse readings ignored after the window opens or the cursor changes hands: the cursor's own jump lands within them.</summary>
     private const int SettlingReadings = 3;
 
+    // A notch reads a tenth, the desktop convention the zoom steps are made for: half a metre a notch.
+    private const float AxisPerWheelNotch = 0.1f;
+
     private bool _padAvailable;
     private int _unsettledReadings = SettlingReadings;
     private bool _captured;
@@ -40,7 +43,7 @@ internal sealed class RaylibControls : IDeviceControls
             motion = Vector2.Zero;
         }
         _mouseMotion = motion * MouseAxisPerPixel * pointer.Sensitivity;
-        _wheel = Raylib.GetMouseWheelMove();
+        _wheel = Raylib.GetMouseWheelMove() * AxisPerWheelNotch;
     }
 
     /// <summary>Hides the cursor and holds it in the window, or frees it, when the game's wish changes.</summary>

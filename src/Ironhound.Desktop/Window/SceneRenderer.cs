@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
     private readonly DrawnPoses _poses = new();
+    private readonly ViewFrustum _view = new();
+    private readonly TextLines _texts = new();
     private readonly Shader _radialShader;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -67,6 +69,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             // A new scene brings its own meshes and textures; the old ones go.
             _gpu.Dispose();
             _batches.Forget();
+            _view.Forget();
+            _texts.Forget();
             _loadCount = engine.LoadCount;
         }
         Raylib.BeginDrawing();
@@ -129,6 +133,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _view.Begin(camera, pose, (float)w / h);
         _batches.Begin(view.Position);
         foreach (MeshRenderer r in _renderers)
         {
@@ -137,12 +142,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
                 Matrix4x4 world = r.Transform.LocalToWorld;
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
-                _batches.Add(mesh, material, Handedness.ToRenderer(world));
+                if (_view.Sees(mesh, world))
+                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
             }
         }
         Raylib.BeginMode3D(view);
         _batches.Draw(_gpu, _white);
-        _particles.Draw(camera, pose, _poses, _gpu);
+        _particles.Draw(camera, pose, _view, _poses, _gpu);
         Raylib.EndMode3D();
     }
 
@@ -188,8 +194,10 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             if (clips)
                 Clip(outerClip is { } outer ? Intersect(outer, screen) : screen);
         }
-        foreach (Transform child in obj.Transform.Children)
-            DrawElements(child.Owner, scale, screenHeight);
+        // By index: a loop over the list's interface would allocate its enumerator for every element every frame.
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            DrawElements(children[i].Owner, scale, screenHeight);
         if (!clips)
             return;
         if (outerClip is { } restore)
@@ -283,17 +291,21 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         if (text.Value.Length == 0)
             return;
         float size = text.FontSize * scale, spacing = size / 16f;
-        string[] lines = text.Value.Split('\n');
+        TextLines.Entry lines = _texts.Of(text, _font, size, spacing);
         float lineHeight = size * 1.15f;
-        float blockHeight = lineHeight * lines.Length;
+        float blockHeight = lineHeight * lines.Lines.Length;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = box.Y + row switch { 0 => 0f, 1 => (box.Height - blockHeight) / 2f, _ => box.Height - blockHeight };
         RlColor color = text.Color.ToRaylib();
-        foreach (string line in lines)
+        for (int i = 0; i < lines.Lines.Length; i++)
         {
-            float width = Raylib.MeasureTextEx(_font, line, size, spacing).X;
+            float width = lines.Widths[i];
             float x = box.X + column switch { 0 => 0f, 1 => (box.Width - width) / 2f, _ => box.Width - width };
-            Raylib.DrawTextEx(_font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            unsafe
+            {
+                fixed (byte* line = lines.Lines[i])
+                    Raylib.DrawTextEx(_font, (sbyte*)line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            }
             y += lineHeight;
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
@@ -101,6 +102,12 @@ public sealed class EnemyShootingRPG : Component
 
     protected override void OnPhysicsStep()
     {
+        // After the victory the fight is over: no more rockets, and none wound up.
+        if (Store.GetString(ProgressKeys.State) == MissionState.Victory)
+        {
+            E_FireAnim!.SetBool(FireParameter, false);
+            return;
+        }
         if (x > interval)
         {
             if (Player is not null && Player.Owner)

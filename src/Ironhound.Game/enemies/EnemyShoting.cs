@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Game.mission;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Physics;
@@ -116,6 +117,12 @@ public sealed class EnemyShoting : Component
 
     protected override void OnFrame()
     {
+        // After the victory the fight is over: the gunners hold their fire.
+        if (Store.GetString(ProgressKeys.State) == MissionState.Victory)
+        {
+            ShowFiring(false);
+            return;
+        }
         if (x > interval)
         {
             if (Player is not null && Player.Owner)

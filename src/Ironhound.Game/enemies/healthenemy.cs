@@ -124,7 +124,8 @@ public sealed class healthenemy : Component
     {
         HealthBarEnemy!.FillAmount = HealthEnemy / FullHealth;
         HealthBarPlayer!.FillAmount = HealthPlayer / FullHealth;
-        if (HealthPlayer <= 0f)
+        // Once won, a mission stays won: a last burst from a gunner cannot turn the victory into a defeat.
+        if (HealthPlayer <= 0f && Store.GetString(ProgressKeys.State) != MissionState.Victory)
         {
             Store.SetString(State, MissionState.GameOverTime);
             Game_Camera!.SetActive(true);

@@ -10,6 +10,12 @@ namespace Ironhound.Game.mission;
 /// or the victory shot, the matching screen shows, and the war vehicle disappears. The steps repeat
 /// every frame of an end state, so the camera converges and the timed steps keep firing.
 /// </summary>
+/// <remarks>
+/// Each frame of an end state asks for the vehicle to go two seconds later (and, on a loss, for every
+/// sound to stop four seconds later). Rather than a new sequence each frame, all alive at once for as long
+/// as the screen stays, one sequence of each kind waits out the delay and then takes its step every frame
+/// until the delay has passed since the last ask: the same frames see the same step.
+/// </remarks>
 public sealed class MovingCam : Component
 {
     /// <summary>The gameplay camera; its object holds the gameplay listener.</summary>
@@ -55,6 +61,9 @@ public sealed class MovingCam : Component
     private const float VehicleSeconds = 2f;
     private const float SilenceSeconds = 4f;
 
+    private Sequence? _hiding, _silencing;
+    private double _hideAsked, _silenceAsked;
+
     protected override void OnCreate()
     {
         C3!.Enabled = false;
@@ -81,16 +90,42 @@ public sealed class MovingCam : Component
     public IEnumerator Destroy_WV()
     {
         yield return new Wait(VehicleSeconds);
-        W_Vehicle!.SetActive(false);
+        while (true)
+        {
+            W_Vehicle!.SetActive(false);
+            if (Time.NowPrecise >= _hideAsked + VehicleSeconds)
+                yield break;
+            yield return null;
+        }
     }
 
     public IEnumerator Destroy_WV2()
     {
         yield return new Wait(SilenceSeconds);
-        allAudioSources.Clear();
-        Engine.FindAll(allAudioSources);
-        foreach (AudioSource source in allAudioSources)
-            source.Stop();
+        while (true)
+        {
+            allAudioSources.Clear();
+            Engine.FindAll(allAudioSources);
+            foreach (AudioSource source in allAudioSources)
+                source.Stop();
+            if (Time.NowPrecise >= _silenceAsked + SilenceSeconds)
+                yield break;
+            yield return null;
+        }
+    }
+
+    private void AskToHideVehicle()
+    {
+        _hideAsked = Time.NowPrecise;
+        if (_hiding is not { IsDone: false })
+            _hiding = StartSequence(Destroy_WV());
+    }
+
+    private void AskForSilence()
+    {
+        _silenceAsked = Time.NowPrecise;
+        if (_silencing is not { IsDone: false })
+            _silencing = StartSequence(Destroy_WV2());
     }
 
     private void Lose(float dt)
@@ -105,8 +140,8 @@ public sealed class MovingCam : Component
         end.Position = MathX.Slerp(end.Position, C2.Transform.Position, dt);
         end.Rotation = C2.Transform.Rotation;
         CS!.SetActive(true);
-        StartSequence(Destroy_WV());
-        StartSequence(Destroy_WV2());
+        AskToHideVehicle();
+        AskForSilence();
     }
 
     private void Win(float dt)
@@ -124,7 +159,7 @@ public sealed class MovingCam : Component
         end.Rotation = C1.Transform.Rotation;
         CS2!.SetActive(true);
         end.LookAt(ToLook!.Position);
-        StartSequence(Destroy_WV());
+        AskToHideVehicle();
         A_L!.Enabled = true;
     }
 

@@ -52,6 +52,9 @@ public sealed class Score : Component
     private float _shown = float.NaN;
     private const float GrowthPerStep = 0.002f;
 
+    // The clock's Timing right after the latest count: between steps it tells whether the clock has stepped since.
+    private float _timingAfterCount = float.NaN;
+
     // Its first activation: at mission start when the scene enables it, else at the victory.
     protected override void OnStart()
     {
@@ -79,6 +82,7 @@ public sealed class Score : Component
             if (!Audio_Coins!.IsPlaying)
                 Audio_Coins.Play();
             Clock.Timing += Time.Delta * ClockRace;
+            _timingAfterCount = Clock.Timing;
             x = Store.GetFloat(Coin_Level);
             Store.SetFloat(Coin_Level, x + 1f);
             Menu!.Interactable = false;
@@ -100,5 +104,34 @@ public sealed class Score : Component
             time.Transform.LocalScale += new Vector3(GrowthPerStep);
             Run_Amount += 1;
         }
+    }
+
+    /// <summary>
+    /// Leaving during the count (a scene change, the game closing) keeps the best the finished count would
+    /// have reached, not the one counted so far: the rest of the count is run here, without its displays.
+    /// </summary>
+    protected override void OnRemove()
+    {
+        if (Store.GetString(ProgressKeys.State) != MissionState.Victory || Clock?.FillClock is not { } face)
+            return;
+        float timing = Clock.Timing, fill = face.FillAmount, last = x, coins = Store.GetFloat(Coin_Level);
+        // Clock and count take turns each step; the clock's turn comes first unless it has stepped since the latest count.
+        bool clockNext = timing == _timingAfterCount;
+        while (true)
+        {
+            if (clockNext)
+            {
+                fill = Math.Clamp(timing / Clock.AmountTime, 0f, 1f);
+                timing += 1f;
+            }
+            clockNext = true;
+            if (!(fill < 1f))
+                break;
+            timing += Time.StepLength * ClockRace;
+            last = coins;
+            coins = last + 1f;
+        }
+        if (last + 1f > Store.GetFloat(Coin_Level_Max))
+            Store.SetFloat(Coin_Level_Max, last + 1f);
     }
 }

@@ -35,7 +35,7 @@ public sealed class TargetMarker : ScreenMark
     public const float Lift = 3f;
 
     /// <summary>Pixels between an edge arrow and the screen's sides, and its top and bottom, where the HUD's rows lie.</summary>
-    public static readonly Vector2 EdgeMargin = new(56f, 124f);
+    public static readonly Vector2 EdgeMargin = new(56f, 150f);
 
     /// <summary>Pixels from the mark to the distance: above the mark over the target, inward from an edge arrow.</summary>
     private const float LabelAbove = 40f, LabelInward = 64f;

@@ -11,6 +11,7 @@ public sealed class AudioSystem
 {
     private readonly Engine _engine;
     private readonly List<Voice> _voices = [];
+    private readonly Stack<Voice> _spareVoices = [];
     private readonly Dictionary<AudioSource, Voice> _clipVoices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioListener> _listeners = [];
     private readonly List<AudioMixer> _mixers = [];
@@ -69,7 +70,8 @@ public sealed class AudioSystem
     {
         if (source.OutputAudioMixerGroup is { } group)
             Add(group.Mixer);
-        var voice = new Voice(_nextVoiceId++, source, clip, loop, volumeScale, Now, position);
+        Voice voice = (_spareVoices.TryPop(out Voice? spare) ? spare : new Voice())
+            .Begin(_nextVoiceId++, source, clip, loop, volumeScale, Now, position);
         _voices.Add(voice);
         return voice;
     }
@@ -149,7 +151,22 @@ public sealed class AudioSystem
         }
         if (_output is not null)
             Send(_output, now);
-        _voices.RemoveAll(static v => v.IsStopped);
+        RemoveStopped();
+    }
+
+    /// <summary>Stopped voices are referenced by nothing else now: they wait to be used again.</summary>
+    private void RemoveStopped()
+    {
+        int kept = 0;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (v.IsStopped)
+                _spareVoices.Push(v);
+            else
+                _voices[kept++] = v;
+        }
+        _voices.RemoveRange(kept, _voices.Count - kept);
     }
 
     /// <summary>Tells the output what changed. Only the device's own failures are caught here.</summary>
@@ -211,7 +228,7 @@ public sealed class AudioSystem
             v.IsStopped = true;
         if (_output is not null)
             Send(_output, Now);
-        _voices.Clear();
+        RemoveStopped();
         _clipVoices.Clear();
         _listeners.Clear();
         foreach (AudioMixer m in _mixers)

@@ -2,25 +2,26 @@ namespace Ironhound.Platform.Audio;
 
 /// <summary>
 /// One playback of a clip by a source. Its position follows real time times pitch from an anchor,
-/// so it reads the same whether or not any device plays it.
+/// so it reads the same whether or not any device plays it. Stopped voices are used again, so that
+/// gunfire does not allocate: <see cref="Begin"/> sets every field.
 /// </summary>
-internal sealed class Voice(int id, AudioSource source, AudioClip clip, bool loop, float volumeScale, double now, double startPosition = 0)
+internal sealed class Voice
 {
     /// <summary>Slack for float frame times: a clip of n frames ends on frame n.</summary>
     private const double EndTolerance = 1e-5;
 
-    private double _anchorTime = now;
-    private double _anchorPosition = startPosition;
+    private double _anchorTime;
+    private double _anchorPosition;
 
-    public int Id { get; } = id;
+    public int Id { get; private set; }
 
-    public AudioSource Source { get; } = source;
+    public AudioSource Source { get; private set; } = null!;
 
-    public AudioClip Clip { get; } = clip;
+    public AudioClip Clip { get; private set; } = null!;
 
-    public bool Loop { get; } = loop;
+    public bool Loop { get; private set; }
 
-    public float VolumeScale { get; } = volumeScale;
+    public float VolumeScale { get; private set; }
 
     public bool IsPaused { get; private set; }
 
@@ -29,12 +30,22 @@ internal sealed class Voice(int id, AudioSource source, AudioClip clip, bool loo
     /// <summary>Started on the output and not stopped there since.</summary>
     public bool IsSounding { get; set; }
 
-    public float Rate { get; private set; } = Math.Max(source.Pitch, 0f);
+    public float Rate { get; private set; }
 
     /// <summary>The gain and pan of this frame's mix.</summary>
     public float Volume { get; set; }
 
     public float Pan { get; set; }
+
+    public Voice Begin(int id, AudioSource source, AudioClip clip, bool loop, float volumeScale, double now, double startPosition)
+    {
+        (Id, Source, Clip, Loop, VolumeScale) = (id, source, clip, loop, volumeScale);
+        (_anchorTime, _anchorPosition) = (now, startPosition);
+        (IsPaused, IsStopped, IsSounding) = (false, false, false);
+        Rate = Math.Max(source.Pitch, 0f);
+        (Volume, Pan) = (0f, 0f);
+        return this;
+    }
 
     /// <summary>Seconds into the clip: wrapped when looping, at most the length otherwise.</summary>
     public double Position(double now)

@@ -20,6 +20,7 @@ public sealed class Engine
     private string? _pendingScene;
     private bool _inFrame;
     private PhysicsWorld? _physics;
+    private readonly RepeatedErrors _errors;
 
     public Engine(SceneRegistry scenes, ProgressStore store, GameLog log, int seed = 0)
     {
@@ -32,6 +33,7 @@ public sealed class Engine
         Sequences = new SequenceRunner(this);
         Timers = new NamedTimers(this);
         Audio = new AudioSystem(this);
+        _errors = new RepeatedErrors(log);
     }
 
     public SceneRegistry Scenes { get; }
@@ -141,6 +143,8 @@ public sealed class Engine
     /// <summary>Removes an object or component at the end of this frame, or after a delay in game time.</summary>
     public void Remove(EngineObject target, float delay = 0f)
     {
+        // Refused here, in the caller's step: queued, it would fail in the engine's end of frame instead.
+        ArgumentNullException.ThrowIfNull(target);
         if (delay > 0f)
             _removeLater.Add((target, Time.NowPrecise + delay));
         else
@@ -149,6 +153,7 @@ public sealed class Engine
 
     public void RemoveNow(EngineObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         switch (target)
         {
             case SceneObject obj:
@@ -267,7 +272,7 @@ public sealed class Engine
             throw new InvalidOperationException("A scene cannot be replaced in the middle of a frame; use LoadScene.");
         Action<Engine> build = Scenes.Get(name);
         _pendingScene = null;
-        Store.Flush();
+        Store.KeepLastGood();
         Unload();
         SceneName = name;
         LoadCount++;
@@ -282,6 +287,14 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Ends the scene as a scene change would, its removal callbacks included; hosts call it as the game closes.</summary>
+    public void Close()
+    {
+        if (_inFrame)
+            throw new InvalidOperationException("The scene cannot be closed in the middle of a frame.");
+        Unload();
+    }
+
     private void Unload()
     {
         // Removal callbacks may make objects; those belong to the old scene too.
@@ -292,6 +305,7 @@ public sealed class Engine
         Lifecycle.Clear();
         Sequences.Clear();
         Timers.Clear();
+        _errors.Clear();
         _removeAtEndOfFrame.Clear();
         _removeLater.Clear();
         RenderSettings = new RenderSettings();
@@ -365,6 +379,6 @@ public sealed class Engine
     internal void ReportError(Component c, string callback, Exception e)
     {
         string? where = e.StackTrace?.Split('\n', 2)[0].Trim();
-        Log.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message} {where}".TrimEnd());
+        _errors.Write($"Error in {c.Describe()} ({callback}): {e.GetType().Name}: {e.Message} {where}".TrimEnd(), Time.RealNow);
     }
 }

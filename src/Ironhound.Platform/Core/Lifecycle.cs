@@ -6,9 +6,17 @@ namespace Ironhound.Platform.Core;
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
-    private readonly List<Component> _components = [];
+    private readonly ComponentList _components = new();
+    // Each pass walks only the components it concerns: those not started yet, those with that step.
+    private readonly ComponentList _pending = new();
+    private readonly ComponentList _frame = new();
+    private readonly ComponentList _physicsStep = new();
+    private readonly ComponentList _lateFrame = new();
+    private readonly ComponentList _gui = new();
+    private readonly ComponentsByType _byType = new();
     private int _deferDepth;
-    private bool _hasHoles;
+
+    private static readonly Callback[] Steps = [Callback.OnFrame, Callback.OnPhysicsStep, Callback.OnLateFrame, Callback.OnGui];
 
     /// <summary>While building a scene or a copy, creation waits until the whole tree and its fields are set.</summary>
     public void BeginDeferral() => _deferDepth++;
@@ -30,6 +38,13 @@ internal sealed class Lifecycle(Engine engine)
         if (owner.IsTemplate)
             return;
         _components.Add(c);
+        _pending.Add(c);
+        foreach (Callback step in Steps)
+        {
+            if (WantsStep(c, step))
+                StepList(step).Add(c);
+        }
+        _byType.Add(c);
         if (_deferDepth == 0 && owner.ActiveInHierarchy)
             Arrive(c);
     }
@@ -123,37 +138,46 @@ internal sealed class Lifecycle(Engine engine)
         engine.Timers.Cancel(c, null);
         c.MarkRemoved();
         c.OwnerUnchecked.DetachComponent(c);
-        int i = _components.IndexOf(c);
-        if (i >= 0)
+        _components.Remove(c);
+        if (!c.Started)
+            _pending.Remove(c);
+        foreach (Callback step in Steps)
         {
-            _components[i] = null!;
-            _hasHoles = true;
+            if (WantsStep(c, step))
+                StepList(step).Remove(c);
         }
+        _byType.Remove(c);
     }
 
     /// <summary>Starts every enabled component that has not started yet, in creation order.</summary>
     public void StartPending()
     {
-        int count = _components.Count;
+        int count = _pending.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = _components[i];
-            if (c is not null && !c.Started && c.IsActiveAndEnabled)
+            Component? c = _pending[i];
+            if (c is null)
+                continue;
+            if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
                 Call(c, Callback.OnStart);
             }
+            // Started here or by an earlier step: it never waits again.
+            if (c.Started)
+                _pending.RemoveAt(i);
         }
     }
 
     /// <summary>Runs one step callback over the components present when the pass began.</summary>
     public void RunStep(Callback step)
     {
-        int count = _components.Count;
+        ComponentList steps = StepList(step);
+        int count = steps.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = _components[i];
-            if (c is null || !WantsStep(c, step) || !c.IsActiveAndEnabled)
+            Component? c = steps[i];
+            if (c is null || !c.IsActiveAndEnabled)
                 continue;
             // Created during this pass by another component: it starts before its first step.
             if (!StartIfPending(c))
@@ -181,20 +205,31 @@ internal sealed class Lifecycle(Engine engine)
         _ => false,
     };
 
+    private ComponentList StepList(Callback step) => step switch
+    {
+        Callback.OnFrame => _frame,
+        Callback.OnPhysicsStep => _physicsStep,
+        Callback.OnLateFrame => _lateFrame,
+        Callback.OnGui => _gui,
+        _ => throw new ArgumentOutOfRangeException(nameof(step)),
+    };
+
     public void FindAll<T>(List<T> results) where T : class
     {
-        foreach (Component c in _components)
+        ComponentList ofType = _byType.Of(typeof(T), _components);
+        for (int i = 0; i < ofType.Count; i++)
         {
-            if (IsFound(c, out T? t))
+            if (IsFound(ofType[i], out T? t))
                 results.Add(t);
         }
     }
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (Component c in _components)
+        ComponentList ofType = _byType.Of(typeof(T), _components);
+        for (int i = 0; i < ofType.Count; i++)
         {
-            if (IsFound(c, out T? t))
+            if (IsFound(ofType[i], out T? t))
                 return t;
         }
         return null;
@@ -209,16 +244,20 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Closes the holes left by removals; done between passes so indices stay valid while iterating.</summary>
     public void Compact()
     {
-        if (!_hasHoles)
-            return;
-        _components.RemoveAll(c => c is null);
-        _hasHoles = false;
+        _components.Compact();
+        _pending.Compact();
+        foreach (Callback step in Steps)
+            StepList(step).Compact();
+        _byType.Compact();
     }
 
     public void Clear()
     {
         _components.Clear();
-        _hasHoles = false;
+        _pending.Clear();
+        foreach (Callback step in Steps)
+            StepList(step).Clear();
+        _byType.Clear();
     }
 
     public void Call(Component c, Callback callback)

@@ -11,6 +11,18 @@ public static class MathX
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The value itself; a NaN or infinite part throws here, in the step that made it, before the physics meets it.</summary>
+    internal static Vector3 Finite(Vector3 value, string name) =>
+        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, "Must be finite.");
+
+    /// <inheritdoc cref="Finite(Vector3, string)"/>
+    internal static Quaternion Finite(Quaternion value, string name) =>
+        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W)
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, "Must be finite.");
+
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);

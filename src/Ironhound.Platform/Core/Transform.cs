@@ -29,7 +29,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            _localPosition = value;
+            _localPosition = MathX.Finite(value, nameof(LocalPosition));
             Owner.Engine.NoteSceneEdit();
         }
     }
@@ -39,7 +39,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = Quaternion.Normalize(MathX.Finite(value, nameof(LocalRotation)));
             Owner.Engine.NoteSceneEdit();
         }
     }
@@ -49,7 +49,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            _localScale = value;
+            _localScale = MathX.Finite(value, nameof(LocalScale));
             Owner.Engine.NoteSceneEdit();
         }
     }

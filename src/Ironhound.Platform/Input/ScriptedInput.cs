@@ -12,8 +12,27 @@ namespace Ironhound.Platform.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>Far more than hours of play need; a larger file is not a script (say, /dev/zero).</summary>
+    public const int MaxBytes = 1 << 20;
+
+    // Quotes of a bad line are cut to this, so one runaway line cannot flood the message.
+    private const int QuotedChars = 60;
+
     private readonly List<(int Frame, Action<InputState.InputFrame> Apply)> _events = [];
     private int _next;
+
+    /// <summary>Reads and parses a script file; <see cref="FormatException"/> for one that is too large or malformed.</summary>
+    public static ScriptedInput Read(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        var buffer = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < buffer.Length && (read = file.Read(buffer, length, buffer.Length - length)) > 0)
+            length += read;
+        if (length > MaxBytes)
+            throw new FormatException($"Input script is larger than {MaxBytes / 1024} KiB.");
+        return Parse(System.Text.Encoding.UTF8.GetString(buffer, 0, length));
+    }
 
     public static ScriptedInput Parse(string text)
     {
@@ -27,7 +46,7 @@ public sealed class ScriptedInput : IInputSource
                 continue;
             string[] p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-                throw new FormatException($"Input script line {lineNumber}: expected \"FRAME ACTION NAME …\", got \"{line}\".");
+                throw new FormatException($"Input script line {lineNumber}: expected \"FRAME ACTION NAME …\", got \"{Quote(line)}\".");
             events.Add((frame, ParseAction(p, lineNumber)));
         }
         var script = new ScriptedInput();
@@ -61,12 +80,12 @@ public sealed class ScriptedInput : IInputSource
                 if (Enum.TryParse(name, ignoreCase: false, out Key key) && !int.TryParse(name, out _))
                     return f => f.SetKey(key, down);
                 if (!InputNames.IsButton(name))
-                    throw new FormatException($"Input script line {lineNumber}: no key or button is named \"{name}\".");
+                    throw new FormatException($"Input script line {lineNumber}: no key or button is named \"{Quote(name)}\".");
                 return f => f.SetButton(name, down);
             case "axis" when p.Length >= 4 && TryFloat(p[^1], out float value):
                 string axis = string.Join(' ', p[2..^1]);
                 if (!InputNames.IsAxis(axis))
-                    throw new FormatException($"Input script line {lineNumber}: no axis is named \"{axis}\".");
+                    throw new FormatException($"Input script line {lineNumber}: no axis is named \"{Quote(axis)}\".");
                 return f => f.SetAxis(axis, value);
             case "pointer" when p.Length == 5 && TryFloat(p[2], out float x) && TryFloat(p[3], out float y) && p[4] is "down" or "up":
                 bool pressed = p[4] == "down";
@@ -78,10 +97,13 @@ public sealed class ScriptedInput : IInputSource
             case "tilt" when p.Length == 5 && TryFloat(p[2], out float ax) && TryFloat(p[3], out float ay) && TryFloat(p[4], out float az):
                 return f => f.SetAcceleration(new System.Numerics.Vector3(ax, ay, az));
             default:
-                throw new FormatException($"Input script line {lineNumber}: cannot read \"{string.Join(' ', p)}\".");
+                throw new FormatException($"Input script line {lineNumber}: cannot read \"{Quote(string.Join(' ', p))}\".");
         }
     }
 
+    private static string Quote(string text) => text.Length <= QuotedChars ? text : string.Concat(text.AsSpan(0, QuotedChars), "…");
+
+    // "NaN", "Infinity" and numbers past float's range read as numbers, but no control can report them.
     private static bool TryFloat(string s, out float v) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }

@@ -136,12 +136,21 @@ internal sealed class ContactTracker(PhysicsWorld world)
         Collider theirs = sideA ? started.ColliderB : started.ColliderA;
         if (self.Object.IsRemoved || other.Object.IsRemoved || mine.IsRemoved || theirs.IsRemoved)
             return;
+        // The body's object and the objects of this side's colliders in contact, each once.
+        _targets.Clear();
+        _targets.Add(self.Object);
+        AddOnce(mine.OwnerUnchecked);
         int live = 0;
         foreach (RawContact raw in started.Contacts)
         {
-            if (!raw.A.IsRemoved && !raw.B.IsRemoved)
-                live++;
+            if (raw.A.IsRemoved || raw.B.IsRemoved)
+                continue;
+            live++;
+            AddOnce((sideA ? raw.A : raw.B).OwnerUnchecked);
         }
+        // Most contacts (a wreck on the ground, props on props) reach no component: then nothing is made for them.
+        if (!AnyListens(callbacks))
+            return;
         var points = new ContactPoint[live];
         int n = 0;
         foreach (RawContact raw in started.Contacts)
@@ -154,15 +163,18 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
         Vector3 velocity = sideA ? started.VelocityA - started.VelocityB : started.VelocityB - started.VelocityA;
         var collision = new Collision(other.Object, theirs, other.Rigidbody, velocity, points);
-
-        // The body's object and the objects of this side's colliders in contact, each once.
-        _targets.Clear();
-        _targets.Add(self.Object);
-        AddOnce(mine.OwnerUnchecked);
-        foreach (ContactPoint p in points)
-            AddOnce(p.ThisCollider.OwnerUnchecked);
         foreach (SceneObject target in _targets)
             callbacks.CollisionEnter(target, collision);
+    }
+
+    private bool AnyListens(PhysicsCallbacks callbacks)
+    {
+        foreach (SceneObject target in _targets)
+        {
+            if (callbacks.ListensForCollisions(target))
+                return true;
+        }
+        return false;
     }
 
     private void AddOnce(SceneObject obj)

@@ -69,8 +69,26 @@ internal sealed class PhysicsBody
     /// <summary>True when game code moved this static body since the last step's trigger pass.</summary>
     public bool Moved { get; set; }
 
+    /// <summary>Its shapes were made for a query; the step makes them again, as a run without the query would.</summary>
+    public bool BuiltForQuery { get; set; }
+
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
+
+    /// <summary>Queries test this body on its own, where it stands now; see <see cref="QueryRunner"/>.</summary>
+    public bool MovedForQueries { get; set; }
+
+    /// <summary>Game code moved the object since its pose last reached Jitter2.</summary>
+    public bool MovedSinceSync => Object.Transform.Position != _syncedPosition || Object.Transform.Rotation != _syncedRotation;
+
+    /// <summary>From where the object stands now to where Jitter2 still holds its shapes.</summary>
+    public PoseShift ShiftToHeldPose()
+    {
+        Transform t = Object.Transform;
+        Quaternion rotation = t.Rotation;
+        return new PoseShift(t.Position + Vector3.Transform(LocalCenterOfMass, rotation), rotation,
+            Native.Position.ToNumerics(), Native.Orientation.ToNumerics());
+    }
 
     /// <summary>Follows the object's transform if game code moved it since the world last looked.</summary>
     public void PullPose(bool force = false)

@@ -16,6 +16,21 @@ internal sealed class PhysicsCallbacks(Engine engine)
 
     public void JointBreak(SceneObject obj, float breakForce) => Deliver(obj, Kind.JointBreak, null, breakForce);
 
+    /// <summary>Whether a collision enter on <paramref name="obj"/> would reach any component.</summary>
+    public bool ListensForCollisions(SceneObject obj)
+    {
+        if (obj.IsRemoved || !obj.ActiveInHierarchy)
+            return false;
+        // By index: a loop over the list's interface would allocate for every contact.
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Hooks.CollisionEnter && components[i].IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
     private void Deliver(SceneObject obj, Kind kind, object? payload, float force)
     {
         if (obj.IsRemoved || !obj.ActiveInHierarchy)

@@ -129,9 +129,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Before a query: places new colliders and follows changed layers, edited meshes, moved transforms and
-    /// joints. Colliders that moved within their body or changed scale or parent wait for the next step:
-    /// finding those means measuring every collider's place.
+    /// Before a query: places new colliders and makes stale shapes, so the query meets them. What game code
+    /// moved stays where Jitter2 holds it and the query meets it where it stands now (<see cref="QueryRunner"/>):
+    /// a pose written here and again at the step would leave Jitter2's tree, and so the next step, different
+    /// from a run without the query. Changed layers are read by the query itself and followed at the step.
     /// </summary>
     private void CatchUpBeforeQuery()
     {
@@ -140,9 +141,22 @@ public sealed partial class PhysicsWorld
         if (_seenEdits == _engine.SceneEdits && _unplaced.Count == 0 && !ShapesDirty && !AnyMeshEdited())
             return;
         Place();
+        _queries.ClearMoved();
         foreach (PhysicsBody body in _bodies)
-            PollCheaply(body);
-        RebuildAndConnect();
+        {
+            NoteEditedMeshes(body);
+            if (body.ShapesDirty)
+            {
+                Rebuild(body);
+                body.BuiltForQuery = true;
+            }
+            else if (body.MovedSinceSync)
+            {
+                _queries.NoteMoved(body);
+            }
+        }
+        ShapesDirty = false;
+        _seenEdits = _engine.SceneEdits;
     }
 
     /// <summary>Before a step: all a query catches up with, and colliders that moved within their body, changed scale or left its tree.</summary>
@@ -151,8 +165,15 @@ public sealed partial class PhysicsWorld
         ObjectDisposedException.ThrowIf(_disposed, this);
         Place();
         _leaving.Clear();
+        _queries.ClearMoved();
         foreach (PhysicsBody body in _bodies)
+        {
+            // Made early for a query: made again here from the poses of now, as a run without the query would.
+            if (body.BuiltForQuery)
+                body.ShapesDirty = true;
+            body.BuiltForQuery = false;
             Poll(body);
+        }
         foreach (Collider c in _leaving)
         {
             Detach(c);
@@ -232,14 +253,22 @@ public sealed partial class PhysicsWorld
         PollCheaply(body);
     }
 
-    /// <summary>Notes edited meshes and changed layers.</summary>
-    private void PollCheaply(PhysicsBody body)
+    private static void NoteEditedMeshes(PhysicsBody body)
     {
-        bool changed = false;
         foreach (Collider c in body.Colliders)
         {
             if (c.SourceChanged)
                 body.ShapesDirty = true;
+        }
+    }
+
+    /// <summary>Notes edited meshes and changed layers.</summary>
+    private void PollCheaply(PhysicsBody body)
+    {
+        NoteEditedMeshes(body);
+        bool changed = false;
+        foreach (Collider c in body.Colliders)
+        {
             int layer = c.OwnerUnchecked.Layer;
             if (layer != c.Layer)
             {
@@ -285,6 +314,7 @@ public sealed partial class PhysicsWorld
             _unplaced.Add(c);
         }
         body.Colliders.Clear();
+        _queries.Forget(body);
         Native.Remove(body.Native);
         _bodies.Remove(body);
         if (body.IsStatic)

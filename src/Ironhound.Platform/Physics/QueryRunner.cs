@@ -7,7 +7,8 @@ namespace Ironhound.Platform.Physics;
 
 /// <summary>
 /// Ray, sweep and overlap queries on the broad-phase tree. The filter delegates are made once and read
-/// the current query's fields, so a query allocates nothing.
+/// the current query's fields, so a query allocates nothing. Bodies game code moved since the last step
+/// are left out of the tree's walk and tested one by one where they stand now: a query writes nothing.
 /// </summary>
 internal sealed class QueryRunner
 {
@@ -21,6 +22,7 @@ internal sealed class QueryRunner
     private readonly DynamicTree.FindNearestFilterPre _overlapPre;
     private readonly DynamicTree.FindNearestFilterPost _overlapPost;
 
+    private readonly List<PhysicsBody> _moved = [];
     private uint _mask;
     private Vector3 _origin;
     private Vector3 _direction;
@@ -30,13 +32,35 @@ internal sealed class QueryRunner
     public QueryRunner(DynamicTree tree)
     {
         _tree = tree;
-        _rayPre = Accepts;
+        _rayPre = AcceptsInTree;
         // A ray that starts inside a collider reports it at distance 0 with no normal: look past it.
         _rayPost = static result => result.Lambda > 0f;
-        _sweepPre = Accepts;
+        _sweepPre = AcceptsInTree;
         _sweepPost = RecordSweep;
-        _overlapPre = Accepts;
+        _overlapPre = AcceptsInTree;
         _overlapPost = RecordOverlap;
+    }
+
+    /// <summary>Forgets the moved bodies: the step has written their poses.</summary>
+    public void ClearMoved()
+    {
+        foreach (PhysicsBody body in _moved)
+            body.MovedForQueries = false;
+        _moved.Clear();
+    }
+
+    public void NoteMoved(PhysicsBody body)
+    {
+        body.MovedForQueries = true;
+        _moved.Add(body);
+    }
+
+    /// <summary>A body left the world; a query before the next walk must not meet its shapes.</summary>
+    public void Forget(PhysicsBody body)
+    {
+        if (body.MovedForQueries)
+            _moved.Remove(body);
+        body.MovedForQueries = false;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -53,10 +77,25 @@ internal sealed class QueryRunner
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _tree.RayCast(o, d, _rayPre, _rayPost, out proxy, out normal, out distance)
             : _tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out distance);
-        if (!found || proxy is not IColliderShape shape)
-            return false;
-        hit = Hit(shape, origin + direction / length * distance, normal.ToNumerics(), distance);
-        return true;
+        Vector3 unit = direction / length;
+        if (found && proxy is IColliderShape shape)
+            hit = Hit(shape, origin + unit * distance, normal.ToNumerics(), distance);
+        else
+            found = false;
+        foreach (PhysicsBody body in _moved)
+        {
+            PoseShift shift = body.ShiftToHeldPose();
+            JVector heldOrigin = shift.Point(origin).ToJitter(), heldDirection = shift.Direction(unit).ToJitter();
+            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            {
+                if (!Accepts(candidate) || !candidate.RayCast(heldOrigin, heldDirection, out JVector n, out float lambda)
+                    || !(lambda > 0f) || lambda > maxDistance || (found && lambda >= hit.Distance))
+                    continue;
+                hit = Hit((IColliderShape)candidate, origin + unit * lambda, shift.DirectionBack(n.ToNumerics()), lambda);
+                found = true;
+            }
+        }
+        return found;
     }
 
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask)
@@ -74,6 +113,18 @@ internal sealed class QueryRunner
             _tree.SweepCastSphere(radius, o, d, _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
         else
             _tree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+        foreach (PhysicsBody body in _moved)
+        {
+            PoseShift shift = body.ShiftToHeldPose();
+            JVector heldOrigin = shift.Point(origin).ToJitter(), heldDirection = shift.Direction(_direction).ToJitter();
+            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            {
+                if (Accepts(candidate) && candidate.Sweep(sphere, JQuaternion.Identity, heldOrigin, heldDirection,
+                        out _, out JVector pointB, out JVector normal, out float lambda) && lambda <= maxDistance)
+                    Record((IColliderShape)candidate, shift.PointBack(pointB.ToNumerics()), shift.DirectionBack(normal.ToNumerics()), lambda);
+            }
+        }
         _hits = null;
         results.Sort(ByDistance);
         return results.Count;
@@ -87,6 +138,16 @@ internal sealed class QueryRunner
         _mask = (uint)layerMask;
         _overlaps = results;
         _tree.FindNearestSphere(radius, center.ToJitter(), 0f, _overlapPre, _overlapPost, out _, out _, out _, out _, out _);
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+        foreach (PhysicsBody body in _moved)
+        {
+            JVector heldCenter = body.ShiftToHeldPose().Point(center).ToJitter();
+            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            {
+                if (Accepts(candidate) && (!candidate.Distance(sphere, JQuaternion.Identity, heldCenter, out _, out _, out _, out float gap) || gap <= 0f))
+                    RecordOverlap(((IColliderShape)candidate).Collider);
+            }
+        }
         _overlaps = null;
         // The tree's walk order follows how it happens to be balanced; the order colliders came into the world
         // is one a scene can be built for, as a chain of bridge planks from bank to bank.
@@ -94,15 +155,25 @@ internal sealed class QueryRunner
         return results.Count;
     }
 
+    // Moved bodies are tested on their own, where they stand now.
+    private bool AcceptsInTree(IDynamicTreeProxy proxy) =>
+        Accepts(proxy) && !((PhysicsBody)((RigidBodyShape)proxy).RigidBody.Tag!).MovedForQueries;
+
+    // The layer is read from the object: a change made since the last step counts at once.
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { IsTrigger: false } shape && (_mask & (1u << shape.Collider.Layer)) != 0;
+        proxy is IColliderShape { IsTrigger: false } shape && (_mask & (1u << shape.Collider.OwnerUnchecked.Layer)) != 0;
 
     private bool RecordSweep(DynamicTree.SweepCastResult result)
     {
-        var shape = (IColliderShape)result.Entity!;
+        Record((IColliderShape)result.Entity!, result.PointB.ToNumerics(), result.Normal.ToNumerics(), result.Lambda);
+        return false;   // rejected, so the sweep goes on to the next collider
+    }
+
+    private void Record(IColliderShape shape, Vector3 point, Vector3 normal, float lambda)
+    {
         // Colliders that overlap the sphere where it starts come at distance 0 with no usable point.
-        RaycastHit hit = result.Lambda > 0f
-            ? Hit(shape, result.PointB.ToNumerics(), -Vector3.Normalize(result.Normal.ToNumerics()), result.Lambda)
+        RaycastHit hit = lambda > 0f
+            ? Hit(shape, point, -Vector3.Normalize(normal), lambda)
             : Hit(shape, _origin, -_direction, 0f);
         // Every triangle of a mesh collider is a shape of its own: keep the collider's nearest.
         List<RaycastHit> hits = _hits!;
@@ -112,19 +183,22 @@ internal sealed class QueryRunner
             {
                 if (hit.Distance < hits[i].Distance)
                     hits[i] = hit;
-                return false;
+                return;
             }
         }
         hits.Add(hit);
-        return false;   // rejected, so the sweep goes on to the next collider
     }
 
     private bool RecordOverlap(DynamicTree.FindNearestResult result)
     {
-        Collider collider = ((IColliderShape)result.Entity!).Collider;
+        RecordOverlap(((IColliderShape)result.Entity!).Collider);
+        return false;
+    }
+
+    private void RecordOverlap(Collider collider)
+    {
         if (!_overlaps!.Contains(collider))
             _overlaps.Add(collider);
-        return false;
     }
 
     private static RaycastHit Hit(IColliderShape shape, Vector3 point, Vector3 normal, float distance) =>

@@ -61,7 +61,7 @@ public sealed class Rigidbody : Component
         get => Body is { } body ? body.Native.Velocity.ToNumerics() : _velocity;
         set
         {
-            _velocity = value;
+            _velocity = MathX.Finite(value, nameof(Velocity));
             if (Body is { } body)
                 body.Native.Velocity = value.ToJitter();
         }
@@ -73,7 +73,7 @@ public sealed class Rigidbody : Component
         get => Body is { } body ? body.Native.AngularVelocity.ToNumerics() : _angularVelocity;
         set
         {
-            _angularVelocity = value;
+            _angularVelocity = MathX.Finite(value, nameof(AngularVelocity));
             if (Body is { } body)
                 body.Native.AngularVelocity = value.ToJitter();
         }
@@ -121,7 +121,7 @@ public sealed class Rigidbody : Component
         get => Body is { } body ? Built(body).LocalCenterOfMass : _centerOfMass ?? Vector3.Zero;
         set
         {
-            _centerOfMass = value;
+            _centerOfMass = MathX.Finite(value, nameof(CenterOfMass));
             if (Body is { } body)
                 body.ShapesDirty = true;
         }
@@ -155,6 +155,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        MathX.Finite(force, nameof(force));
         switch (mode)
         {
             case ForceMode.Force:
@@ -178,6 +179,8 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: the force on the centre of mass plus the torque about it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
+        MathX.Finite(force, nameof(force));
+        MathX.Finite(worldPoint, nameof(worldPoint));
         Vector3 arm = worldPoint - WorldCenterOfMass;
         switch (mode)
         {
@@ -197,6 +200,7 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        MathX.Finite(torque, nameof(torque));
         switch (mode)
         {
             case ForceMode.Force:
@@ -239,7 +243,7 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 position)
     {
         if (_isKinematic && Body is not null)
-            _movePosition = position;
+            _movePosition = MathX.Finite(position, nameof(position));
         else
             Transform.Position = position;
     }
@@ -248,7 +252,7 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation)
     {
         if (_isKinematic && Body is not null)
-            _moveRotation = Quaternion.Normalize(rotation);
+            _moveRotation = Quaternion.Normalize(MathX.Finite(rotation, nameof(rotation)));
         else
             Transform.Rotation = rotation;
     }

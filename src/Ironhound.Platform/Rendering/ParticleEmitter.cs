@@ -10,6 +10,7 @@ namespace Ironhound.Platform.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    private const int MinBuffer = 16;
     private Particle[]? _buffer;
     private int _count;
     // Particles that took part in the last step; any after them came from Emit since.
@@ -82,13 +83,11 @@ public sealed class ParticleEmitter : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             _maxParticles = value;
-            if (_buffer is null || _buffer.Length == value)
+            if (_buffer is null || _buffer.Length <= value)
                 return;
-            var resized = new Particle[value];
             _count = Math.Min(_count, value);
             _settled = Math.Min(_settled, _count);
-            Array.Copy(_buffer, resized, _count);
-            _buffer = resized;
+            Resize(value);
         }
     }
 
@@ -216,7 +215,9 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn(Vector3 origin, Quaternion rotation, float age)
     {
-        _buffer ??= new Particle[_maxParticles];
+        // Grown as needed rather than made at the limit: an impact's copy bursts a handful, not hundreds.
+        if (_buffer is null || _count == _buffer.Length)
+            Resize(Math.Min(_maxParticles, Math.Max(MinBuffer, 2 * (_buffer?.Length ?? 0))));
         var p = new Particle
         {
             Position = origin,
@@ -230,6 +231,15 @@ public sealed class ParticleEmitter : Component
         }
         Refresh(ref p);
         _buffer[_count++] = p;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_buffer))]
+    private void Resize(int length)
+    {
+        var resized = new Particle[length];
+        if (_buffer is not null)
+            Array.Copy(_buffer, resized, _count);
+        _buffer = resized;
     }
 
     /// <summary>A direction spread evenly over the cone's cap around +Z.</summary>

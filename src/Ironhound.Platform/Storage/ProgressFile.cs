@@ -47,6 +47,14 @@ internal sealed class ProgressFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Checks a file without changing it; throws as <see cref="Open"/> does for one that is not a sound progress file.</summary>
+    public static void Inspect(string path)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        CheckIntegrity(connection);
+        CheckLayout(connection);
+    }
+
     /// <summary>
     /// Opens or creates the file. Throws <see cref="InvalidDataException"/> or a corrupt/not-a-database
     /// <see cref="SqliteException"/> when the file is not a sound progress file, and another
@@ -54,6 +62,8 @@ internal sealed class ProgressFile : IDisposable
     /// </summary>
     public static ProgressFile Open(string path)
     {
+        // Read-only, so a damaged file is kept exactly as found: a writable connection would checkpoint
+        // the -wal into it on closing, and delete the -wal.
         if (File.Exists(path))
         {
             Inspect(path);
@@ -79,22 +89,7 @@ internal sealed class ProgressFile : IDisposable
     public LoadedProgress Load()
     {
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        var unreadable = 0;
-        using var select = _connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM progress";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
-            {
-                values[key] = value;
-            }
-            else
-            {
-                unreadable++;
-            }
-        }
-
+        var unreadable = ReadRowsInto(values, _connection);
         return new LoadedProgress(values, unreadable);
     }
 
@@ -112,6 +107,89 @@ internal sealed class ProgressFile : IDisposable
         }
 
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// Writes a checked copy of the file to <paramref name="target"/>, through SQLite's backup: made beside
+    /// it, checked, then moved over the copy before, so a crash leaves the old copy or the new one.
+    /// </summary>
+    public void KeepCopy(string target)
+    {
+        var temporary = target + ".new";
+        File.Delete(temporary);
+        using (var copy = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+        {
+            _connection.BackupDatabase(copy);
+            // One self-contained file: the copy is only ever copied back whole.
+            Execute(copy, "PRAGMA journal_mode = DELETE");
+            CheckIntegrity(copy);
+        }
+
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    /// <summary>
+    /// The rows that can be read, up to the first that cannot (in a damaged file); none when it is no
+    /// progress file at all. The file is opened read-only and left as it is.
+    /// </summary>
+    public static Dictionary<string, StoredValue> ReadRows(string path)
+    {
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            ReadRowsInto(values, path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_READONLY && values.Count == 0)
+        {
+            // In a folder that cannot be written SQLite cannot set up the -wal's index: read the file as it stands.
+            TryReadRowsInto(values, new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+        }
+        catch (SqliteException)
+        {
+            // Damage begins here, or there is no file: what was read before is kept.
+        }
+
+        return values;
+    }
+
+    private static void TryReadRowsInto(Dictionary<string, StoredValue> values, string source)
+    {
+        try
+        {
+            ReadRowsInto(values, source);
+        }
+        catch (SqliteException)
+        {
+            // As above: what was read is kept.
+        }
+    }
+
+    private static void ReadRowsInto(Dictionary<string, StoredValue> values, string source)
+    {
+        using var connection = Connect(source, SqliteOpenMode.ReadOnly);
+        ReadRowsInto(values, connection);
+    }
+
+    /// <returns>The rows skipped for an unknown type or a value that does not fit it.</returns>
+    private static int ReadRowsInto(Dictionary<string, StoredValue> values, SqliteConnection connection)
+    {
+        var unreadable = 0;
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM progress";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is string key && Decode(reader.GetValue(1), reader.GetValue(2)) is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                unreadable++;
+            }
+        }
+
+        return unreadable;
     }
 
     public void Dispose()
@@ -143,15 +221,6 @@ internal sealed class ProgressFile : IDisposable
         }
     }
 
-    // Read-only, so a damaged file is kept exactly as found: a writable connection would checkpoint
-    // the -wal into it on closing, and delete the -wal.
-    private static void Inspect(string path)
-    {
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
-        CheckIntegrity(connection);
-        CheckLayout(connection);
-    }
-
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using var check = connection.CreateCommand();
@@ -159,7 +228,10 @@ internal sealed class ProgressFile : IDisposable
         var verdict = check.ExecuteScalar() as string;
         if (verdict != "ok")
         {
-            throw new InvalidDataException($"integrity check failed: {verdict}");
+            // SQLite lists the faults over several lines; the first says enough for one line of the log.
+            var first = (verdict ?? "no verdict").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .FirstOrDefault(line => !line.StartsWith("***", StringComparison.Ordinal)) ?? "no verdict";
+            throw new InvalidDataException($"integrity check failed: {first}");
         }
     }
 
@@ -205,11 +277,13 @@ internal sealed class ProgressFile : IDisposable
     };
 
     // Rows of a type this build does not know (or whose value does not fit it) are skipped, not lost:
-    // they stay in the file until the game writes that key again.
+    // they stay in the file until the game writes that key again. The store never writes a NaN or an
+    // infinity; one in the file (a damaged or hand-edited row) would stick: no best could ever beat it.
     private static StoredValue? Decode(object type, object value) => (type, value) switch
     {
         (IntType, long number) when number is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt((int)number),
-        (FloatType, long bits) when bits is >= int.MinValue and <= int.MaxValue => StoredValue.OfFloatBits((int)bits),
+        (FloatType, long bits) when bits is >= int.MinValue and <= int.MaxValue && float.IsFinite(BitConverter.Int32BitsToSingle((int)bits))
+            => StoredValue.OfFloatBits((int)bits),
         (StringType, string text) => StoredValue.OfString(text),
         _ => null,
     };

@@ -4,7 +4,7 @@ namespace Ironhound.Platform.Storage;
 
 /// <summary>
 /// The game's progress, and the running mission's blackboard. Reads and writes are in memory;
-/// changes reach the file in batches, at most half a second late.
+/// changes reach the file in batches, at most half a second late while the file takes them.
 /// </summary>
 /// <remarks>
 /// Each key holds an int, a float or a string. Reading an absent key, or one of another type,
@@ -15,18 +15,28 @@ public sealed class ProgressStore : IDisposable
     // Batches a burst of writes into one transaction, and bounds what a crash can lose.
     private const double FlushDelaySeconds = 0.5;
 
+    // After a failed write (another process's lock, a full disk) the next try waits this long, doubling
+    // up to the longest: each try may hold up the frame loop for the busy timeout.
+    private const double FirstRetrySeconds = 1;
+    private const double LongestRetrySeconds = 30;
+
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
+    private readonly IDisposable? _folderLock;
     private ProgressFile? _file;
     private double? _lastTick;
     private double? _oldestDirtyAt;
+    private bool _copyFailed;
+    private double _retryDelay;
+    private double _retryAt;
 
-    private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report)
+    private ProgressStore(ProgressFile? file, Dictionary<string, StoredValue> values, Action<string> report, IDisposable? folderLock = null)
     {
         _file = file;
         _values = values;
         _report = report;
+        _folderLock = folderLock;
     }
 
     /// <summary>Every key with its boxed value (int, float or string), ordered by key (ordinal).</summary>
@@ -46,8 +56,8 @@ public sealed class ProgressStore : IDisposable
     /// </summary>
     public static ProgressStore Open(string directory, Action<string> report)
     {
-        var (file, values) = ProgressFileOpener.Open(directory, report);
-        return new ProgressStore(file, values, report);
+        var (file, values, folderLock) = ProgressFileOpener.Open(directory, report);
+        return new ProgressStore(file, values, report, folderLock);
     }
 
     public int GetInt(string key) =>
@@ -61,7 +71,9 @@ public sealed class ProgressStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+    /// <summary>Refuses NaN and infinity: stored, a NaN best could never be beaten.</summary>
+    public void SetFloat(string key, float value) =>
+        Set(key, StoredValue.OfFloat(float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A stored float must be finite.")));
 
     public void SetString(string key, string value)
     {
@@ -83,31 +95,70 @@ public sealed class ProgressStore : IDisposable
 
         // A write made before the first tick counts from that tick.
         _oldestDirtyAt ??= realSeconds;
-        if (realSeconds - _oldestDirtyAt >= FlushDelaySeconds)
+        if (realSeconds - _oldestDirtyAt >= FlushDelaySeconds && realSeconds >= _retryAt)
         {
             Flush();
         }
     }
 
-    /// <summary>Writes every unflushed change now, in one transaction.</summary>
+    /// <summary>
+    /// Writes every unflushed change now, in one transaction. When the file will not take them, they
+    /// wait for the next try; the first failure is reported, and so is saving again.
+    /// </summary>
     public void Flush()
     {
-        if (_dirty.Count == 0)
+        if (_dirty.Count == 0 || _file is null)
         {
             return;
         }
 
         try
         {
-            _file?.Write(_dirty.Select(key => KeyValuePair.Create(key, _values[key])));
+            _file.Write(_dirty.Select(key => KeyValuePair.Create(key, _values[key])));
         }
         catch (SqliteException e)
         {
-            StopSaving(e);
+            PutOff(e);
+            return;
+        }
+
+        if (_retryDelay > 0)
+        {
+            _retryDelay = 0;
+            _retryAt = 0;
+            _report($"Saving progress to {_file.Path} again.");
         }
 
         _dirty.Clear();
         _oldestDirtyAt = null;
+    }
+
+    /// <summary>
+    /// Flushes, then keeps a checked copy of the file, which replaces it should it be found damaged later.
+    /// At scene changes: a copy is cheap, but not every frame's worth.
+    /// </summary>
+    public void KeepLastGood()
+    {
+        Flush();
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.KeepCopy(ProgressFileOpener.LastGoodPath(_file.Path));
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // The copy before stays; saving goes on.
+            if (!_copyFailed)
+            {
+                _report($"Cannot keep a copy of {_file.Path} ({e.Message}); a damaged file would lose more.");
+            }
+
+            _copyFailed = true;
+        }
     }
 
     /// <summary>Flushes, then closes the file.</summary>
@@ -116,6 +167,7 @@ public sealed class ProgressStore : IDisposable
         Flush();
         _file?.Dispose();
         _file = null;
+        _folderLock?.Dispose();
     }
 
     private void Set(string key, StoredValue value)
@@ -132,11 +184,14 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    private void StopSaving(SqliteException e)
+    private void PutOff(SqliteException e)
     {
-        var path = _file!.Path;
-        _file.Dispose();
-        _file = null;
-        _report(ProgressFileOpener.CannotSave(path, e));
+        if (_retryDelay == 0)
+        {
+            _report($"Cannot save progress to {_file!.Path} ({e.Message}); keeping the changes and trying again.");
+        }
+
+        _retryDelay = _retryDelay == 0 ? FirstRetrySeconds : Math.Min(_retryDelay * 2, LongestRetrySeconds);
+        _retryAt = (_lastTick ?? 0) + _retryDelay;
     }
 }

@@ -2,7 +2,7 @@ namespace Ironhound.Platform.Storage;
 
 /// <summary>
 /// One stored value. Ints and floats share the 32-bit slot, a float as its IEEE bits,
-/// so every float comes back exactly: NaN and negative zero included.
+/// so every float comes back exactly, negative zero included.
 /// </summary>
 internal readonly record struct StoredValue(ValueKind Kind, int Bits, string Text)
 {

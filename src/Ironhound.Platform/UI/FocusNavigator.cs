@@ -28,6 +28,12 @@ public sealed class FocusNavigator : Component
     private Vector2 _heldDirection;
     private float _repeatIn;
 
+    /// <summary>
+    /// Where the focus goes whenever nothing holds it: the first of these that is shown and enabled, so a
+    /// screen that changes what it offers (a carousel's current slide, an end screen) always has one lit.
+    /// </summary>
+    public IReadOnlyList<Selectable> Defaults { get; set; } = [];
+
     /// <summary>The element holding the focus; a menu sets it to where the player starts.</summary>
     public Selectable? Focused
     {
@@ -40,6 +46,8 @@ public sealed class FocusNavigator : Component
         if (_focused is { } gone && !gone.IsActiveAndEnabled)
             Give(null, byPointer: false);
         FollowPointer();
+        if (_focused is null)
+            Give(FirstDefault(), byPointer: false);
         Navigate();
         bool submit = Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(InputNames.Submit);
         if (submit && _focused is { } focused)
@@ -128,6 +136,16 @@ public sealed class FocusNavigator : Component
                 (best, bestCost) = (s, cost);
         }
         return best;
+    }
+
+    private Selectable? FirstDefault()
+    {
+        foreach (Selectable s in Defaults)
+        {
+            if (!s.IsRemoved && s.IsActiveAndEnabled)
+                return s;
+        }
+        return null;
     }
 
     /// <summary>The interactable, enabled selectables below this object, in drawing order.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
+using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Physics;
@@ -228,6 +229,21 @@ public class EnemyShootingRPGTests
         Assert.Equal(facing, r.Soldier.Transform.Rotation);
         Assert.Equal(1, r.Soldier.x);
         Assert.Empty(r.Engine.Log.Recent);
+    }
+
+    [Fact]
+    public void After_the_victory_a_launcher_that_sees_the_player_launches_nothing_and_lowers_Fire()
+    {
+        var r = new RocketSoldierFixture();
+        r.SawPlayer = true;
+        r.Engine.Store.SetString(ProgressKeys.State, MissionState.Victory);
+        r.Script(Looks, 100);
+
+        r.Frames(100);
+
+        Assert.Empty(r.Rockets);
+        Assert.False(r.Fire);
+        Assert.False(r.Soldier.FiringRPG);
     }
 
     [Fact]

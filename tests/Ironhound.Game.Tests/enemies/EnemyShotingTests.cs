@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Game.mission;
 using Ironhound.Platform.Storage;
 using static Ironhound.Game.Tests.enemies.GunnerFixture;
 using WeaponType = Ironhound.Game.enemies.EnemyShoting.WeaponType;
@@ -70,6 +71,23 @@ public class EnemyShotingTests
         Assert.True(g.Fire);
         Assert.True(g.FlashesOn);
         g.AssertDrawsSpent();
+    }
+
+    [Fact]
+    public void After_the_victory_a_gunner_in_the_middle_of_a_fire_window_holds_his_fire()
+    {
+        var g = new GunnerFixture();
+        g.Script(Fires, 0.9f);
+        g.Frames(10);
+        float health = g.Health;
+        Assert.True(g.Fire);
+
+        g.Engine.Store.SetString(ProgressKeys.State, MissionState.Victory);
+        g.Frames(40);
+
+        Assert.Equal(health, g.Health);
+        Assert.False(g.Fire);
+        Assert.DoesNotContain(g.Flashes, f => f.EmissionEnabled);
     }
 
     [Theory]

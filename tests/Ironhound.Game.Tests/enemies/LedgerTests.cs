@@ -70,7 +70,7 @@ public class LedgerTests
     }
 
     [Fact]
-    public void A_player_death_after_the_victory_turns_it_into_a_defeat()
+    public void A_player_death_after_the_victory_leaves_the_mission_won()
     {
         var m = new LedgerFixture();
         m.Steps(1);
@@ -81,7 +81,7 @@ public class LedgerTests
         m.Ledger.HealthPlayer = -4f;
         m.Steps(1);
 
-        Assert.Equal(MissionState.GameOverTime, m.State);
+        Assert.Equal(MissionState.Victory, m.State);
         Assert.Equal(0f, m.Ledger.HealthBarPlayer!.FillAmount);
     }
 

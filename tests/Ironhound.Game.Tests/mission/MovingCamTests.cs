@@ -110,6 +110,24 @@ public class MovingCamTests
     }
 
     [Fact]
+    public void The_silence_lasts_four_seconds_past_the_last_frame_of_the_loss()
+    {
+        var end = new EndShotFixture { State = MissionState.GameOverTime };
+        end.RunTo(0.5f);
+        end.State = MissionState.Playing;
+
+        end.RunTo(4.3f);
+        end.Click.Play();
+        end.Host.RunFrames(1);
+        Assert.False(end.Click.IsPlaying);
+
+        end.RunTo(4.6f);
+        end.Click.Play();
+        end.Host.RunFrames(1);
+        Assert.True(end.Click.IsPlaying);
+    }
+
+    [Fact]
     public void A_victory_after_a_loss_starts_from_where_the_loss_shot_got_to()
     {
         var end = new EndShotFixture { State = MissionState.GameOverTime };

@@ -26,6 +26,28 @@ public class ScoreTests
         Assert.Equal(MissionState.Victory, store.GetString(ProgressKeys.State));
     }
 
+    [Theory]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 4, true)]
+    [InlineData(false, 1, true)]
+    [InlineData(false, 4, false)]
+    public void Leaving_during_the_count_keeps_the_best_the_finished_count_would_reach(bool clockFirst, int countSteps, bool closing)
+    {
+        ProgressStore store = ProgressStore.InMemory();
+        var m = new TallyFixture(clockFirst, store);
+        m.WinAt(timing: 2890f, coins: 20f);
+        m.Host.RunFrames(countSteps);
+        Assert.Equal(20f + countSteps, store.GetFloat(TallyFixture.Best));
+
+        if (closing)
+            m.Engine.Close();
+        else
+            m.Engine.LoadSceneNow(Ironhound.Testing.TestHost.FixtureScene);
+
+        // As the whole count reaches it, by the order of clock and tally.
+        Assert.Equal(clockFirst ? 30f : 31f, store.GetFloat(TallyFixture.Best));
+    }
+
     [Fact]
     public void Holding_slow_motion_shortens_the_step_so_the_same_time_left_pays_52()
     {

@@ -117,8 +117,9 @@ public class OwnershipTests
         host.RunFrames(2);
 
         Assert.Equal([true, false, true], objects.Select(o => o.ActiveSelf));
-        Assert.Equal(2, host.Engine.Log.Recent.Count(line => line.Contains("ActiveDeactiv_Weap", StringComparison.Ordinal)
-            && line.Contains(nameof(IndexOutOfRangeException), StringComparison.Ordinal)));
+        // Both frames fail the same way; the log writes the first and counts the second.
+        Assert.Single(host.Engine.Log.Recent, line => line.Contains("ActiveDeactiv_Weap", StringComparison.Ordinal)
+            && line.Contains(nameof(IndexOutOfRangeException), StringComparison.Ordinal));
 
         store.SetString(ProgressKeys.RailGun, ProgressKeys.Sell);
         store.SetString(ProgressKeys.Rocket, "");

@@ -79,6 +79,23 @@ public class AudioSourceTests
         Assert.Equal(3, f.Host.RunUntil(_ => !f.Source.IsPlaying, 100));
     }
 
+    [Fact]
+    public void A_playback_after_a_paused_one_was_stopped_starts_afresh()
+    {
+        var f = new AudioFixture();
+        f.Source.Play();
+        f.Host.RunFrames(2);
+        f.Source.Pause();
+        f.Source.Stop();
+        f.Host.RunFrames(1);
+
+        f.Source.Play();
+
+        Assert.True(f.Source.IsPlaying);
+        Assert.Equal(0f, f.Source.Time);
+        Assert.Equal(5, f.Host.RunUntil(_ => !f.Source.IsPlaying, 100));
+    }
+
     public static TheoryData<string> WaysToSilence => ["disable the source", "deactivate the object", "deactivate its parent"];
 
     [Theory]

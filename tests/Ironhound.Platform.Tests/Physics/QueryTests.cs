@@ -261,8 +261,11 @@ public class QueryTests
         }).Engine;
         var hits = new List<RaycastHit>(16);
         var found = new List<Collider>(16);
+        // Nudged by game code between rounds, so the boxes moved since the step are met where they stand too.
+        Transform nudged = engine.Find("Box3")!.Transform;
         void Query()
         {
+            nudged.Position += new Vector3(0f, 0f, 1e-4f);
             engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
             engine.Physics.Raycast(new Vector3(-10f, 0.5f, 3f), Vector3.UnitX, out _, 30f);
             engine.Physics.SphereCastAll(new Vector3(-10f, 0.5f, 3f), 0.4f, Vector3.UnitX, 30f, hits);

@@ -65,7 +65,8 @@ public class CameraRayTests
         Assert.Equal(-10f, seen.Z, 4);
     }
 
-    private static Camera LookingAlongX(float fov)
+    /// <summary>A camera at (0, 2, 0) turned to look along +X, so its right hand is -Z.</summary>
+    internal static Camera LookingAlongX(float fov)
     {
         Camera camera = null!;
         TestScene.Load(e =>

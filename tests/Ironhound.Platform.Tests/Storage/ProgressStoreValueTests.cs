@@ -67,8 +67,7 @@ public sealed class ProgressStoreValueTests
             store.SetFloat("fraction", 0.1f);
             store.SetFloat("negative", -2.75f);
             store.SetFloat("minus-zero", -0f);
-            store.SetFloat("nan", float.NaN);
-            store.SetFloat("infinity", float.PositiveInfinity);
+            store.SetFloat("huge", float.MaxValue);
             store.SetFloat("tiny", float.Epsilon);
             store.SetString("empty", "");
             store.SetString("unicode", "Ünïcødé 🚗 ✓");
@@ -83,9 +82,8 @@ public sealed class ProgressStoreValueTests
             new("alpha", -1),
             new("empty", ""),
             new("fraction", 0.1f),
-            new("infinity", float.PositiveInfinity),
+            new("huge", float.MaxValue),
             new("minus-zero", -0f),
-            new("nan", float.NaN),
             new("negative", -2.75f),
             new("retyped", "five"),
             new("tiny", float.Epsilon),
@@ -95,6 +93,20 @@ public sealed class ProgressStoreValueTests
         ];
         using var reopened = ProgressStore.Open(directory.Path, SavedProgress.NoReports);
         Assert.Equal(expected.Select(Describe), reopened.Entries.Select(Describe));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_is_not_finite_is_refused_and_the_value_before_it_stays(float value)
+    {
+        using var store = ProgressStore.InMemory();
+        store.SetFloat("best", 455f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("best", value));
+
+        Assert.Equal(455f, store.GetFloat("best"));
     }
 
     // Names the boxed type and gives floats as bits, so 0 versus 0f or -0f versus 0f shows.

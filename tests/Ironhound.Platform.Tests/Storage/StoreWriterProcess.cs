@@ -40,19 +40,41 @@ internal sealed class StoreWriterProcess : IDisposable
 
     public static StoreWriterProcess Start(string saveFolder, Stopwatch clock)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(WriterPath());
-        start.ArgumentList.Add(saveFolder);
-        var writer = new StoreWriterProcess(new Process { StartInfo = start }, clock);
+        var writer = new StoreWriterProcess(new Process { StartInfo = StartInfo(saveFolder) }, clock);
         writer._process.Start();
         writer._process.BeginOutputReadLine();
         writer._process.BeginErrorReadLine();
         return writer;
+    }
+
+    /// <summary>Starts the writer holding the save folder's write lock for <paramref name="seconds"/>; returns once it holds it.</summary>
+    public static Process HoldLock(string saveFolder, double seconds)
+    {
+        var process = Process.Start(StartInfo(saveFolder, "--hold-lock", seconds.ToString(CultureInfo.InvariantCulture)))!;
+        Assert.Equal("locked", process.StandardOutput.ReadLine());
+        return process;
+    }
+
+    /// <summary>
+    /// Runs the writer's "--show KEY" to its end: the key's float and the store's reports. As root it runs
+    /// in a user namespace of its own, where it is nobody and permission bits hold for it too.
+    /// </summary>
+    public static (string Out, string Error) Show(string saveFolder, string key)
+    {
+        var start = StartInfo(saveFolder, "--show", key);
+        if (Environment.IsPrivilegedProcess)
+        {
+            start.ArgumentList.Insert(0, start.FileName);
+            start.ArgumentList.Insert(0, "--");
+            start.ArgumentList.Insert(0, "--user");
+            start.FileName = "unshare";
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (output.Result, errors);
     }
 
     /// <summary>Kills the writer (SIGKILL on Linux) and waits for its output to drain.</summary>
@@ -66,6 +88,24 @@ internal sealed class StoreWriterProcess : IDisposable
     }
 
     public void Dispose() => _process.Dispose();
+
+    private static ProcessStartInfo StartInfo(string saveFolder, params string[] options)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add(saveFolder);
+        foreach (var option in options)
+        {
+            start.ArgumentList.Add(option);
+        }
+
+        return start;
+    }
 
     private static string DotnetHost()
     {

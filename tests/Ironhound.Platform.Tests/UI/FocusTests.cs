@@ -172,4 +172,25 @@ public class FocusTests
         Assert.Null(menu.Navigator.Focused);
         Assert.False(menu.Buttons["B"].IsFocused);
     }
+
+    [Fact]
+    public void With_nothing_focused_the_first_shown_and_enabled_default_takes_it_and_Return_presses_it()
+    {
+        var menu = new Menu("40 down Return\n41 up Return");
+        menu.Navigator.Defaults = [menu.Buttons["A"], menu.Buttons["C"], menu.Buttons["D"]];
+        menu.Buttons["A"].Owner.SetActive(false);
+        menu.Buttons["C"].Enabled = false;
+        menu.Host.RunFrames(1);
+        Assert.Equal("D", menu.Focused);
+
+        // The carousel moves on: D goes, C comes back, and the focus follows to it.
+        menu.Buttons["D"].Enabled = false;
+        menu.Buttons["C"].Enabled = true;
+        menu.Host.RunFrames(2);
+        Assert.Equal("C", menu.Focused);
+        Assert.True(menu.Buttons["C"].IsFocused);
+
+        menu.Host.RunFrames(40);
+        Assert.Equal(["C"], menu.Clicks);
+    }
 }

@@ -28,7 +28,11 @@ public sealed class Autopilot : IInputSource
     private const float FrameTime = 1f / 60f;
     // Gunners nearer than this in plain sight are shot first, from a crawl that keeps the aim steady.
     private const float GunnerRange = 170f;
+    // Rocket soldiers are shot first only this near: further out their rockets fall short anyway.
+    private const float RocketeerRange = 80f;
     private const float EngageSpeed = 3f;
+    // Gunners further out are shot on the move: stopping for each would let the target get away.
+    private const float CrawlRange = 70f;
     // A rocket takes about a second to arrive: a vehicle this fast has moved on by then.
     private const float DodgeSpeed = 9f;
     private const float CrawlSpeed = 5f;
@@ -127,7 +131,7 @@ public sealed class Autopilot : IInputSource
         // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim. A rocket
         // soldier is shot at on the move, since a vehicle standing still is the one his rockets hit.
         bool rocketsAbout = VisibleRocketeer() is not null;
-        if (!rocketsAbout && VisibleGunner() is { } gunner)
+        if (!rocketsAbout && VisibleGunner() is { } gunner && Vector3.Distance(own.Position, gunner) < CrawlRange)
         {
             steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
             float slow = EngageSpeed - speed;
@@ -222,24 +226,24 @@ public sealed class Autopilot : IInputSource
     {
         _gunners.Clear();
         _engine.FindAll(_gunners);
-        return NearestInSight(_gunners);
+        return NearestInSight(_gunners, GunnerRange);
     }
 
     private Vector3? VisibleRocketeer()
     {
         _rocketeers.Clear();
         _engine.FindAll(_rocketeers);
-        return NearestInSight(_rocketeers);
+        return NearestInSight(_rocketeers, RocketeerRange);
     }
 
-    private Vector3? NearestInSight<T>(List<T> shooters) where T : Component
+    private Vector3? NearestInSight<T>(List<T> shooters, float range) where T : Component
     {
         SceneObject? muzzle = _engine.Find("PORay");
         if (muzzle is null)
             return null;
         Vector3 from = muzzle.Transform.Position;
         Vector3? best = null;
-        float nearest = GunnerRange;
+        float nearest = range;
         foreach (T shooter in shooters)
         {
             if (!shooter.Owner.ActiveInHierarchy || shooter.GetComponent<KillSoldier>() is { } soldier && _engine.Store.GetFloat(soldier.SoldierHealth) <= 0f)

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Publishes the game as players get it (ReadyToRun) and prints, as medians of several whole-process runs:
+# headless mission 1 to the end of its clock against real time, and the cold start to the first mission
+# frame, headless and in a window (under Xvfb when there is no display).
+# Usage: bench/speed.sh [RUNS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-5}
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
+game="$out/game/ironhound.dll"
+clock_seconds=150
+frames=$((clock_seconds * 60))
+
+seconds() {
+    local start end
+    start=$(date +%s.%N)
+    "$@" > /dev/null 2>&1
+    end=$(date +%s.%N)
+    echo "$end - $start" | bc
+}
+median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+window() {
+    if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
+}
+
+mission=() start=() shown=()
+for _ in $(seq "$runs"); do
+    rm -rf "$out/data"
+    mission+=("$(seconds dotnet "$game" --headless --scene 1 --fixed-frame-time 0.0166667 --frames $frames --data-dir "$out/data")")
+    rm -rf "$out/data"
+    start+=("$(seconds dotnet "$game" --headless --scene 1 --frames 1 --data-dir "$out/data")")
+    rm -rf "$out/data"
+    shown+=("$(seconds window dotnet "$game" --scene 1 --frames 1 --data-dir "$out/data")")
+done
+m=$(printf '%s\n' "${mission[@]}" | median)
+printf 'headless mission 1, %d frames (%d s of game time): %.2f s, %.0fx real time\n' $frames $clock_seconds "$m" "$(echo "$clock_seconds / $m" | bc -l)"
+printf 'cold start to the first mission frame: headless %.2f s, in a window %.2f s\n' \
+    "$(printf '%s\n' "${start[@]}" | median)" "$(printf '%s\n' "${shown[@]}" | median)"
