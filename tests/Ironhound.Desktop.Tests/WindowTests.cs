@@ -50,11 +50,11 @@ public class WindowTests(VirtualScreen screen)
 
         using var lit = new Picture(firing);
         using var dark = new Picture(idle);
-        // The muzzle sits just above the gun housing, in the middle of the view.
-        Assert.True(lit.Brightest(new(600, 410, 80, 70)) > 220, "no muzzle flash");
-        Assert.True(dark.Brightest(new(600, 410, 80, 70)) < 150, "a flash without firing");
-        // Tracers streak up the road between the muzzle and the horizon.
-        Assert.True(lit.Brightest(new(620, 360, 40, 40)) > dark.Brightest(new(620, 360, 40, 40)) + 50, "no tracers");
+        // The muzzle sits at the barrels' ends, low in the middle of the view.
+        Assert.True(lit.Brightest(new(600, 495, 80, 70)) > 220, "no muzzle flash");
+        Assert.True(dark.Brightest(new(600, 495, 80, 70)) < 150, "a flash without firing");
+        // Tracers streak up the road between the muzzle and the sight.
+        Assert.True(lit.Brightest(new(620, 420, 40, 40)) > dark.Brightest(new(620, 420, 40, 40)) + 50, "no tracers");
     }
 
     [WindowFact]

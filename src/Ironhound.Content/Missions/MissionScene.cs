@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
+using Ironhound.Game.presentation;
 using Ironhound.Game.vehicle;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
@@ -55,10 +56,15 @@ internal static class MissionScene
         WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
         (SceneObject endCamera, Button menu, LossReason reason) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud, map.Hint);
-        reason.Ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
+        healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
+        reason.Ledger = ledger;
+        CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
+        Wreck.Build(engine, player.Vehicle, ledger, mix);
+        RouteSigns.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
         missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
+        missionObject.AddComponent<MouseCapture>(m => m.EndScreens = endCamera);
         // The end screens show the tally alone: speed, gear, bars and weapons go.
         Transform display = hud.Canvas.Transform;
         hud.Canvas.AddComponent<HideOnMissionEnd>(h => h.Hidden = [.. Enumerable.Range(0, display.ChildCount).Select(i => display.GetChild(i).Owner).Except(hud.Tally)]);

@@ -7,7 +7,7 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// A mission's head-up display: coins and the clock, which the victory tally glides to the middle,
-/// both health bars, the mission's name, speed and gear, and the crosshair of the outside view.
+/// both health bars, the mission's name, speed and gear, and the outside view's word on where the gun fires.
 /// </summary>
 internal sealed class Hud
 {
@@ -44,12 +44,9 @@ internal sealed class Hud
         hud.PlayerHealth = Bar(engine, hud.Canvas, "Armour", new Vector2(0, 0), new Vector2(24, 28), "ARMOUR", new Color(0.3f, 0.85f, 0.35f));
         hud.Speed = SceneKit.Label(engine, "Speed", hud.Canvas, new Vector2(1, 0), new Vector2(-84, 28), new Vector2(220, 40), "0 km/h", 30, Color.White, TextAnchor.MiddleRight);
         hud.Gear = SceneKit.Label(engine, "Gear", hud.Canvas, new Vector2(1, 0), new Vector2(-24, 28), new Vector2(50, 40), "N", 34, Gold, TextAnchor.MiddleRight);
-        hud.CrossHair = SceneKit.Element(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
-        hud.CrossHair.AddComponent<Image>(i =>
-        {
-            i.Texture = Textures.Ring(64, 5);
-            i.Color = new Color(1f, 1f, 1f, 0.85f);
-        });
+        // The machine gun fires only from its own view, so the outside view says so instead of showing a sight.
+        hud.CrossHair = SceneKit.Label(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(700, 32),
+            "THE GUN FIRES FROM ITS VIEW: PRESS 1", 22, Gold, TextAnchor.MiddleCenter).Owner;
         hud.CrossHair.SetActive(false);
         hud.SlowMotion = SceneKit.Element(engine, "Slow Motion", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(400, 40));
         SceneKit.Label(engine, "Text", hud.SlowMotion, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40), "SLOW MOTION", 28, Gold, TextAnchor.MiddleCenter);

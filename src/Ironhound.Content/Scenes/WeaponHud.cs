@@ -81,6 +81,8 @@ internal sealed class WeaponHud
         {
             img.Texture = Textures.Ring(64, 4);
             img.Material = hud.CannonSight;
+            // Without the cannon nothing fires from its view, so no sight may promise a shot.
+            img.Enabled = engine.Store.GetString(ProgressKeys.TopTank) == ProgressKeys.Sell;
         });
         hud.CannonCrossHair.SetActive(false);
         hud.SightBar = new Texture2D(2, 2, "Sight Bar");

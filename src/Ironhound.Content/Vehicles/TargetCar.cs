@@ -149,7 +149,7 @@ internal static class TargetCar
         return figure;
     }
 
-    private static ParticleEmitter Fire(Engine engine, SceneObject parent) =>
+    internal static ParticleEmitter Fire(Engine engine, SceneObject parent) =>
         Effect(engine, parent, "Wreck Fire", e =>
         {
             e.Additive = true;
@@ -164,7 +164,7 @@ internal static class TargetCar
             e.Gravity = new Vector3(0, 2.5f, 0);
         });
 
-    private static ParticleEmitter Smoke(Engine engine, SceneObject parent) =>
+    internal static ParticleEmitter Smoke(Engine engine, SceneObject parent) =>
         Effect(engine, parent, "Wreck Smoke", e =>
         {
             e.Rate = 25f;
@@ -178,7 +178,7 @@ internal static class TargetCar
             e.Gravity = new Vector3(0.4f, 1.2f, 0);
         });
 
-    private static ParticleEmitter Blast(Engine engine, SceneObject parent) =>
+    internal static ParticleEmitter Blast(Engine engine, SceneObject parent) =>
         Effect(engine, parent, "Wreck Blast", e =>
         {
             e.Additive = true;

@@ -39,8 +39,8 @@ internal static class WarVehicle
 
     internal static readonly Asset<Material> Paint = Paints.Plain("Olive", new Color(0.34f, 0.37f, 0.22f));
     internal static readonly Asset<Material> Steel = Paints.Plain("Gunmetal", new Color(0.16f, 0.17f, 0.18f));
-    private static readonly Asset<Material> Rubber = Paints.Plain("Tyre", new Color(0.07f, 0.07f, 0.07f));
-    private static readonly Asset<Material> Glass = Paints.Plain("Glass", new Color(0.12f, 0.16f, 0.2f));
+    internal static readonly Asset<Material> Rubber = Paints.Plain("Tyre", new Color(0.07f, 0.07f, 0.07f));
+    internal static readonly Asset<Material> Glass = Paints.Plain("Glass", new Color(0.12f, 0.16f, 0.2f));
 
     /// <summary>Metres of travel of each suspension strut; at rest the spring sits <see cref="Sag"/> in.</summary>
     private const float Travel = 0.25f;
@@ -195,8 +195,9 @@ internal static class WarVehicle
         AudioSource tail = Sound(gunObject, Sounds.GunTail, mix.Weapons);
         AudioSource impact = Sound(gunObject, Sounds.BulletImpact, mix.Impacts);
 
-        // Above and behind the breech, looking down the barrels; its centre meets the gun's line some 30 m out.
-        Camera inCar = ViewCamera(engine, "In-Car Camera", gunObject, new Vector3(0, 0.62f, -1.4f), new Vector3(1.1f, 0, 0), enabled: true);
+        // High above and behind the breech, so the barrels sit low in the picture and leave the aim point clear;
+        // its centre meets the gun's line some 30 m out.
+        Camera inCar = ViewCamera(engine, "In-Car Camera", gunObject, new Vector3(0, 1.1f, -1.6f), new Vector3(2f, 0, 0), enabled: true);
         // The player hears from the gun, until the end camera takes the listening over.
         inCar.Owner.AddComponent<AudioListener>();
         Camera outCar = ViewCamera(engine, "Out-Car Camera", null, vehicle.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), new Vector3(12, 0, 0), enabled: false);
@@ -276,7 +277,7 @@ internal static class WarVehicle
         });
     }
 
-    private static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup? group, bool loop = false) =>
+    internal static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup? group, bool loop = false) =>
         owner.AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;

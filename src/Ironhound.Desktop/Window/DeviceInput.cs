@@ -17,7 +17,7 @@ internal sealed class DeviceInput : IInputSource
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
-        _controls.BeginFrame();
+        _controls.BeginFrame(frame.Pointer);
         foreach ((KeyboardKey device, Key game) in RaylibControls.Keys)
             frame.SetKey(game, Raylib.IsKeyDown(device));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.

@@ -14,11 +14,15 @@ internal sealed class RaylibControls : IDeviceControls
     private const float MouseAxisPerPixel = 0.1f;
     private const float TriggerDeadZone = 0.05f;
 
+    /// <summary>Mouse readings ignored after the window opens or the cursor changes hands: the cursor's own jump lands within them.</summary>
+    private const int SettlingReadings = 3;
+
     // A notch reads a tenth, the desktop convention the zoom steps are made for: half a metre a notch.
     private const float AxisPerWheelNotch = 0.1f;
 
     private bool _padAvailable;
-    private bool _mouseSettled;
+    private int _unsettledReadings = SettlingReadings;
+    private bool _captured;
     private Vector2 _mouseMotion;
     private float _wheel;
 
@@ -26,13 +30,33 @@ internal sealed class RaylibControls : IDeviceControls
     public static readonly (KeyboardKey Device, Key Game)[] Keys =
         [.. Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (ToRaylib(k), k))];
 
-    public void BeginFrame()
+    public void BeginFrame(PointerMode pointer)
     {
         _padAvailable = Raylib.IsGamepadAvailable(Pad);
-        // The first reading measures from wherever the cursor was before the window opened.
-        _mouseMotion = _mouseSettled ? Raylib.GetMouseDelta() * MouseAxisPerPixel : Vector2.Zero;
-        _mouseSettled = true;
+        Capture(pointer.Captured);
+        Vector2 motion = Raylib.GetMouseDelta();
+        // Just after the window opens, or the cursor is taken or let go, motion is the cursor arriving where it
+        // is (measured from the corner, or warped to the middle), not the player's hand: it must not turn the aim.
+        if (_unsettledReadings > 0)
+        {
+            _unsettledReadings--;
+            motion = Vector2.Zero;
+        }
+        _mouseMotion = motion * MouseAxisPerPixel * pointer.Sensitivity;
         _wheel = Raylib.GetMouseWheelMove() * AxisPerWheelNotch;
+    }
+
+    /// <summary>Hides the cursor and holds it in the window, or frees it, when the game's wish changes.</summary>
+    private void Capture(bool captured)
+    {
+        if (captured == _captured)
+            return;
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+        _captured = captured;
+        _unsettledReadings = SettlingReadings;
     }
 
     public bool IsDown(Key key) => Raylib.IsKeyDown(ToRaylib(key));

@@ -32,6 +32,9 @@ public static class ProgressKeys
     /// <summary>int: index from 0 of the slide at the centre of the mission carousel.</summary>
     public const string ActiveSlide = "ActiveSlide";
 
+    /// <summary>float: how fast the mouse turns the aim, 1 by default (absent or 0).</summary>
+    public const string MouseSensitivity = "MouseSensitivity";
+
     /// <summary>float: mission bests "L1Max" … "L8Max", in the order the total adds them.</summary>
     public static readonly IReadOnlyList<string> MissionBests =
         ["L1Max", "L2Max", "L3Max", "L4Max", "L5Max", "L6Max", "L7Max", "L8Max"];

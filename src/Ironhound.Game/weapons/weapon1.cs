@@ -75,7 +75,8 @@ public sealed class weapon1 : Component
 
     public AudioSource? Bullet_Impcat;
 
-    private const float RayLength = 1000f;
+    /// <summary>How far the gun's ray reaches.</summary>
+    public const float RayLength = 1000f;
     private const int RoadEffectPeriod = 10;
     private const float MixSeconds = 0.1f;
     private const float RoadEffectLift = 0.25f;
@@ -139,7 +140,7 @@ public sealed class weapon1 : Component
     {
         period_Run += 1;
         Transform aim = PORay!.Transform;
-        if (!Engine.Physics.Raycast(aim.Position, aim.TransformDirection(AimDirection), out RaycastHit hit, RayLength))
+        if (!Engine.Physics.Raycast(aim.Position, AimLine, out RaycastHit hit, RayLength))
             return;
         SceneObject struck = hit.Collider.Owner;
         if (struck.CompareTag(Tags.Road))
@@ -165,6 +166,11 @@ public sealed class weapon1 : Component
             Store.SetFloat(health, Store.GetFloat(health) - KillSoldier.FullHealth);
         }
     }
+
+    /// <summary>The line the shots take, from the ray's origin.</summary>
+    public Ray AimRay => new(PORay!.Transform.Position, Vector3.Normalize(AimLine));
+
+    private Vector3 AimLine => PORay!.Transform.TransformDirection(AimDirection);
 
     public void GoTo_In_Car()
     {

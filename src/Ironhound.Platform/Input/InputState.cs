@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, y downward from the top-left corner.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>What the game wants of the pointer; set by the game, read by the device.</summary>
+    public PointerMode Pointer { get; } = new();
+
     public bool PointerDown { get; private set; }
 
     public bool PointerPressed { get; private set; }
@@ -143,6 +146,9 @@ public sealed class InputState
         private readonly InputState _state;
 
         internal InputFrame(InputState state) => _state = state;
+
+        /// <summary>What the game wants of the pointer, for the device to carry out.</summary>
+        public PointerMode Pointer => _state.Pointer;
 
         public void SetKey(Key key, bool down) => _state._keys[Slot(key)] = down;
 

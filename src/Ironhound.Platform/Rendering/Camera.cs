@@ -57,4 +57,18 @@ public sealed class Camera : Component
         Vector3 throughNear = Transform.TransformDirection(local * NearClip);
         return new Ray(Transform.Position + throughNear, Vector3.Normalize(throughNear));
     }
+
+    /// <summary>
+    /// Where a world point appears in the picture: x and y in screen pixels, y downward from the top-left
+    /// corner, and z its depth along the view axis in metres, negative behind the camera (where x and y
+    /// are mirrored and mean nothing). The inverse of <see cref="ScreenPointToRay"/>.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Screen screen)
+    {
+        Vector3 local = Transform.InverseTransformDirection(world - Transform.Position);
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = local.X / (local.Z * halfHeight * screen.Aspect);
+        float y = local.Y / (local.Z * halfHeight);
+        return new Vector3((x + 1f) * 0.5f * screen.Width, (1f - y) * 0.5f * screen.Height, local.Z);
+    }
 }

@@ -37,6 +37,34 @@ public class CameraRayTests
         Approx.Equal(Vector3.Zero, Vector3.Cross(ray.Origin - Eye, ray.Direction));
     }
 
+    [Theory]
+    [InlineData(50f, 50f, 100, 100, 90f)]
+    [InlineData(0f, 0f, 100, 100, 90f)]
+    [InlineData(200f, 0f, 200, 100, 90f)]
+    [InlineData(37f, 81f, 200, 100, 60f)]
+    public void A_point_on_the_ray_through_a_pixel_appears_at_that_pixel(float x, float y, int width, int height, float fov)
+    {
+        Camera camera = LookingAlongX(fov);
+        var screen = new Screen { Width = width, Height = height };
+        Ray ray = camera.ScreenPointToRay(new Vector2(x, y), screen);
+
+        Vector3 seen = camera.WorldToScreenPoint(ray.Origin + ray.Direction * 40f, screen);
+
+        Assert.Equal(x, seen.X, 3);
+        Assert.Equal(y, seen.Y, 3);
+        Assert.Equal(Vector3.Dot(ray.Origin + ray.Direction * 40f - Eye, Vector3.UnitX), seen.Z, 3);
+    }
+
+    [Fact]
+    public void A_point_behind_the_camera_has_a_negative_depth()
+    {
+        Camera camera = LookingAlongX(60f);
+
+        Vector3 seen = camera.WorldToScreenPoint(Eye - new Vector3(10f, 0f, 0f), new Screen());
+
+        Assert.Equal(-10f, seen.Z, 4);
+    }
+
     /// <summary>A camera at (0, 2, 0) turned to look along +X, so its right hand is -Z.</summary>
     internal static Camera LookingAlongX(float fov)
     {
