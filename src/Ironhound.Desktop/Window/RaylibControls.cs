@@ -25,6 +25,7 @@ internal sealed class RaylibControls : IDeviceControls
     private bool _captured;
     private Vector2 _mouseMotion;
     private float _wheel;
+    private readonly HashSet<KeyboardKey> _tapped = [];
 
     /// <summary>Every game key with the device key it mirrors.</summary>
     public static readonly (KeyboardKey Device, Key Game)[] Keys =
@@ -44,6 +45,10 @@ internal sealed class RaylibControls : IDeviceControls
         }
         _mouseMotion = motion * MouseAxisPerPixel * pointer.Sensitivity;
         _wheel = Raylib.GetMouseWheelMove() * AxisPerWheelNotch;
+        // A key pressed and let go between two frames is up by now; the window's queue of presses still has it.
+        _tapped.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            _tapped.Add((KeyboardKey)key);
     }
 
     /// <summary>Hides the cursor and holds it in the window, or frees it, when the game's wish changes.</summary>
@@ -59,7 +64,12 @@ internal sealed class RaylibControls : IDeviceControls
         _unsettledReadings = SettlingReadings;
     }
 
-    public bool IsDown(Key key) => Raylib.IsKeyDown(ToRaylib(key));
+    /// <summary>Held now, or tapped since the last frame: a tap reads as down for one frame.</summary>
+    public bool IsDown(Key key)
+    {
+        KeyboardKey device = ToRaylib(key);
+        return Raylib.IsKeyDown(device) || _tapped.Contains(device);
+    }
 
     public float Read(MouseControl control) => control switch
     {
