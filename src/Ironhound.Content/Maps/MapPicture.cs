@@ -10,7 +10,8 @@ namespace Ironhound.Content;
 /// </summary>
 internal static class MapPicture
 {
-    public const int Width = 320, Height = 150;
+    // Half the size it is shown at: drawn when the missions screen first opens, so it must be quick to make.
+    public const int Width = 160, Height = 75;
 
     private const float Margin = 25f;
     private static readonly Color Road = new(0.27f, 0.27f, 0.29f);
@@ -29,10 +30,32 @@ internal static class MapPicture
         }
         (Vector2 min, float metresPerPixel) = Frame(map);
         Vector2 World(int x, int y) => new(min.X + (x + 0.5f) * metresPerPixel, min.Y + (Height - y - 0.5f) * metresPerPixel);
-        picture.Fill((x, y) => Ground(map, World(x, y), metresPerPixel));
-        picture.Fill((x, y) => Feature(map, World(x, y)) ?? picture.GetPixel(x, y));
+        // The ground's height once per pixel, with a border, so each pixel's slope reads its neighbours.
+        var heights = new float[Width + 2, Height + 2];
+        for (int y = -1; y <= Height; y++)
+        {
+            for (int x = -1; x <= Width; x++)
+            {
+                Vector2 p = World(x, y);
+                heights[x + 1, y + 1] = map.Ground.Height(p.X, p.Y);
+            }
+        }
+        Shape[] features = [.. Features(map)];
+        picture.Fill((x, y) =>
+        {
+            Vector2 p = World(x, y);
+            foreach (Shape shape in features)
+            {
+                if (shape.Covers(p))
+                    return shape.Color;
+            }
+            // Lit from the north-west, darker where it lies low.
+            float slope = (heights[x, y] - heights[x + 2, y + 2]) / metresPerPixel;
+            float light = Math.Clamp(0.9f + 0.25f * slope + 0.012f * heights[x + 1, y + 1], 0.55f, 1.25f);
+            return Shade(map.PictureGround, light);
+        });
         DrawLine(picture, map.Route.Append(map.Route[0]), p => ((p.X - min.X) / metresPerPixel, Height - (p.Z - min.Y) / metresPerPixel), Route);
-        Dot(picture, ((map.Start.X - min.X) / metresPerPixel, Height - (map.Start.Z - min.Y) / metresPerPixel), 4f, Start);
+        Dot(picture, ((map.Start.X - min.X) / metresPerPixel, Height - (map.Start.Z - min.Y) / metresPerPixel), 2.5f, Start);
         return picture;
     }
 
@@ -48,50 +71,35 @@ internal static class MapPicture
         return (centre - new Vector2(Width, Height) * scale / 2f, scale);
     }
 
-    /// <summary>The ground's tint, lit from the north-west, darker where it lies low.</summary>
-    private static Color Ground(MapLayout map, Vector2 p, float step)
-    {
-        Func<float, float, float> height = map.Ground.Height;
-        float h = height(p.X, p.Y);
-        float slope = height(p.X - step, p.Y + step) - height(p.X + step, p.Y - step);
-        float light = Math.Clamp(0.9f + 0.25f * slope / step + 0.012f * h, 0.55f, 1.25f);
-        return Shade(map.PictureGround, light);
-    }
-
-    private static Color? Feature(MapLayout map, Vector2 p)
+    /// <summary>What is drawn over the ground, topmost first: bridges, buildings, cover, then roads.</summary>
+    private static IEnumerable<Shape> Features(MapLayout map)
     {
         foreach (Bridge bridge in map.Bridges)
-        {
-            if (Inside(p, new Vector3((bridge.West.X + bridge.East.X) / 2f, 0f, bridge.West.Z), new Vector2(bridge.East.X - bridge.West.X, bridge.Width), 0f))
-                return Plank;
-        }
+            yield return new Shape(new Vector3((bridge.West.X + bridge.East.X) / 2f, 0f, bridge.West.Z), new Vector2(bridge.East.X - bridge.West.X, bridge.Width), 0f, Plank);
         foreach (House house in map.Houses)
-        {
-            if (Inside(p, house.At, new Vector2(house.Size.X, house.Size.Z), house.Yaw))
-                return Building;
-        }
+            yield return new Shape(house.At, new Vector2(house.Size.X, house.Size.Z), house.Yaw, Building);
         foreach (Block block in map.Cover)
-        {
-            if (Inside(p, block.At, new Vector2(block.Size.X, block.Size.Z), block.Yaw))
-                return Shade(Building, 0.7f);
-        }
+            yield return new Shape(block.At, new Vector2(block.Size.X, block.Size.Z), block.Yaw, Shade(Building, 0.7f));
         foreach (Slab road in map.Roads)
-        {
-            if (Inside(p, road.Centre, new Vector2(road.Size.X, road.Size.Z), road.Yaw))
-                return Road;
-        }
-        return null;
+            yield return new Shape(road.Centre, new Vector2(road.Size.X, road.Size.Z), road.Yaw, Road);
     }
 
-    /// <summary>Whether the point lies in the rectangle of that size centred on <paramref name="centre"/>, turned <paramref name="yaw"/> degrees.</summary>
-    private static bool Inside(Vector2 p, Vector3 centre, Vector2 size, float yaw)
+    /// <summary>A rectangle of that size centred on <paramref name="Centre"/>, turned <paramref name="Yaw"/> degrees, in one colour.</summary>
+    private readonly record struct Shape(Vector3 Centre, Vector2 Size, float Yaw, Color Color)
     {
-        float a = yaw * MathF.PI / 180f;
-        Vector2 d = p - new Vector2(centre.X, centre.Z);
-        // Turning by yaw takes a box's x axis to (cos, -sin) in x and z.
-        float along = d.X * MathF.Cos(a) - d.Y * MathF.Sin(a);
-        float across = d.X * MathF.Sin(a) + d.Y * MathF.Cos(a);
-        return MathF.Abs(along) <= size.X / 2f && MathF.Abs(across) <= size.Y / 2f;
+        private readonly float _cos = MathF.Cos(Yaw * MathF.PI / 180f), _sin = MathF.Sin(Yaw * MathF.PI / 180f);
+        private readonly float _reach = Size.Length() / 2f;
+
+        public bool Covers(Vector2 p)
+        {
+            Vector2 d = p - new Vector2(Centre.X, Centre.Z);
+            if (MathF.Abs(d.X) > _reach || MathF.Abs(d.Y) > _reach)
+                return false;
+            // Turning by yaw takes a box's x axis to (cos, -sin) in x and z.
+            float along = d.X * _cos - d.Y * _sin;
+            float across = d.X * _sin + d.Y * _cos;
+            return MathF.Abs(along) <= Size.X / 2f && MathF.Abs(across) <= Size.Y / 2f;
+        }
     }
 
     private static Color Shade(Color c, float k) => (c * k).WithAlpha(1f);
@@ -108,7 +116,7 @@ internal static class MapPicture
                 for (int i = 0; i <= length; i++)
                 {
                     float t = length > 0f ? i / length : 0f;
-                    Dot(picture, (from.X + (at.X - from.X) * t, from.Y + (at.Y - from.Y) * t), 1f, color);
+                    Dot(picture, (from.X + (at.X - from.X) * t, from.Y + (at.Y - from.Y) * t), 0.5f, color);
                 }
             }
             last = at;
