@@ -59,6 +59,7 @@ internal static class MissionScene
         healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
         reason.Ledger = ledger;
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
+        RadarDisplay.Build(engine, hud, player.Vehicle.Transform, target.Car.Transform);
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
