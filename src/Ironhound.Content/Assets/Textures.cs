@@ -19,15 +19,6 @@ internal static class Textures
         return tex;
     }
 
-    /// <summary>Two-tone squares, for ground that shows motion.</summary>
-    public static Texture2D Checker(int size, int cells, Color a, Color b)
-    {
-        var tex = new Texture2D(size, size, "Checker");
-        int cell = Math.Max(1, size / cells);
-        tex.Fill((x, y) => (x / cell + y / cell) % 2 == 0 ? a : b);
-        return tex;
-    }
-
     /// <summary>Meadow grass: darker and drier patches over a green ground, speckled blade by blade.</summary>
     public static Texture2D Grass(int size) =>
         Patches(size, "Grass", new Color(0.40f, 0.47f, 0.29f), new Color(0.52f, 0.52f, 0.33f), new Color(0.31f, 0.40f, 0.23f));

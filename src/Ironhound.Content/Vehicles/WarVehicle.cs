@@ -145,8 +145,9 @@ internal static class WarVehicle
     public static WarVehicleParts Build(Engine engine, Vector3 position, float yaw, MissionMix mix, ImpactEffects effects, SceneObject crossHair)
     {
         SceneObject vehicle = Chassis(engine, position, yaw, mix.Vehicle);
-        // Every sound of the vehicle through its group, so the view snapshots shape engine and tyres alike.
-        vehicle.AddComponent<musiccontrol>(m => m.Out_Skid = m.Out_Crash = m.Out_Engine_On = m.Out_Engine_Off = m.Out_Engine_Idl = mix.Vehicle);
+        // The chassis plays its engine and crash through the vehicle group itself; the routing puts the tyres' skid
+        // there too, so the view snapshots shape all of them.
+        vehicle.AddComponent<musiccontrol>(m => m.Out_Skid = mix.Vehicle);
         Mesh box = Primitives.Box();
 
         SceneObject headlights = engine.CreateObject("Headlights", vehicle);
