@@ -35,6 +35,9 @@ internal sealed record MapLayout
 
     public float TowerHeight { get; init; } = 5f;
 
+    /// <summary>Heavy gunners on the ground behind a ring of sandbags, seen only from part of the roads.</summary>
+    public IReadOnlyList<Vector3> NestPlaces { get; init; } = [];
+
     /// <summary>Rocket soldiers, best put on high ground.</summary>
     public IReadOnlyList<Vector3> RocketPlaces { get; init; } = [];
 

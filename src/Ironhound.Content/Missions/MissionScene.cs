@@ -40,6 +40,8 @@ internal static class MissionScene
         var gunners = new Gunners(engine, soldiers, player.Vehicle, mix);
         foreach (Vector3 at in map.TowerPlaces)
             gunners.HeavyGunner(at + new Vector3(0f, map.TowerHeight, 0f));
+        foreach (Vector3 at in map.NestPlaces)
+            gunners.HeavyGunner(at);
         foreach (Vector3 at in map.RiflePlaces)
             gunners.Rifleman(at);
         var rockets = new RocketSoldiers(engine, soldiers, player.Vehicle, mix);
