@@ -7,7 +7,7 @@ namespace Ironhound.Desktop.Window;
 /// <summary>
 /// Keyboard, mouse and the first gamepad, mapped onto the names the game asks for by the default bindings.
 /// </summary>
-internal sealed class DeviceInput : IInputSource
+internal sealed class DeviceInput : IInputSource, IDisposable
 {
     private const float TiltSeconds = 0.15f;
     private const int MouseFinger = 0;
@@ -27,7 +27,7 @@ internal sealed class DeviceInput : IInputSource
             bindings[i].Apply(frame, _controls);
 
         Vector2 pointer = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = _controls.LeftButtonDown;
         frame.SetPointer(pointer, pressed);
         frame.SetTouch(MouseFinger, pointer, pressed);
         frame.SetTouchSupported(false);
@@ -37,4 +37,6 @@ internal sealed class DeviceInput : IInputSource
         _tilt += (DefaultBindings.Steer.Value(_controls) - _tilt) * ease;
         frame.SetAcceleration(new Vector3(_tilt, -_tilt, -1f));
     }
+
+    public void Dispose() => _controls.Dispose();
 }

@@ -8,7 +8,7 @@ namespace Ironhound.Desktop.Window;
 /// The keyboard, the mouse and the first gamepad in the game's own terms; the only place that knows
 /// Raylib's codes for them. <see cref="BeginFrame"/> takes the readings that must be taken once a frame.
 /// </summary>
-internal sealed class RaylibControls : IDeviceControls
+internal sealed class RaylibControls : IDeviceControls, IDisposable
 {
     private const int Pad = 0;
     private const float MouseAxisPerPixel = 0.1f;
@@ -26,6 +26,8 @@ internal sealed class RaylibControls : IDeviceControls
     private Vector2 _mouseMotion;
     private float _wheel;
     private readonly HashSet<KeyboardKey> _tapped = [];
+    private readonly RawButtonTaps? _clicks = RawButtonTaps.Open();
+    private bool _clicked;
 
     /// <summary>Every game key with the device key it mirrors.</summary>
     public static readonly (KeyboardKey Device, Key Game)[] Keys =
@@ -49,7 +51,15 @@ internal sealed class RaylibControls : IDeviceControls
         _tapped.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             _tapped.Add((KeyboardKey)key);
+        // The same for a click; the server reports clicks on every window, so only ours count.
+        bool clicked = _clicks?.DrainLeftPresses() == true;
+        _clicked = clicked && Raylib.IsWindowFocused() && (_captured || Raylib.IsCursorOnScreen());
     }
+
+    /// <summary>Held now, or clicked since the last frame: a click reads as down for one frame.</summary>
+    public bool LeftButtonDown => Raylib.IsMouseButtonDown(MouseButton.Left) || _clicked;
+
+    public void Dispose() => _clicks?.Dispose();
 
     /// <summary>Hides the cursor and holds it in the window, or frees it, when the game's wish changes.</summary>
     private void Capture(bool captured)
@@ -73,7 +83,7 @@ internal sealed class RaylibControls : IDeviceControls
 
     public float Read(MouseControl control) => control switch
     {
-        MouseControl.LeftButton => Raylib.IsMouseButtonDown(MouseButton.Left) ? 1f : 0f,
+        MouseControl.LeftButton => LeftButtonDown ? 1f : 0f,
         MouseControl.MotionX => _mouseMotion.X,
         // Screen y grows downward.
         MouseControl.MotionY => -_mouseMotion.Y,

@@ -33,7 +33,8 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
         var renderer = new SceneRenderer(fontPath, engine.Log.Write);
         engine.Renderer = renderer;
-        engine.InputSource ??= new DeviceInput();
+        using DeviceInput? devices = engine.InputSource is null ? new DeviceInput() : null;
+        engine.InputSource ??= devices;
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
         engine.Audio.Output = audio?.Mixer;
         try
