@@ -14,6 +14,7 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public int? ScreenshotFrame { get; init; }
     public string? InputScript { get; init; }
+    public bool Autopilot { get; init; }
     public bool Report { get; init; }
     public bool ExtraQueries { get; init; }
     public bool Help { get; init; }
@@ -27,6 +28,7 @@ internal sealed record CommandLine
           --data-dir DIR          keep the progress store in DIR
           --fixed-frame-time S    advance every frame by S seconds instead of the clock
           --input FILE            play a timed input script
+          --autopilot             let the test player drive and shoot every mission
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
           --report                print one JSON line about the run on exit
@@ -53,6 +55,7 @@ internal sealed record CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--report": options = options with { Report = true }; break;
+                case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = value! }; break;
@@ -83,6 +86,8 @@ internal sealed record CommandLine
             return Fail("--screenshot needs --at-frame or --frames", out error);
         if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
             return Fail("--at-frame lies after the last frame", out error);
+        if (options is { Autopilot: true, InputScript: not null })
+            return Fail("--autopilot and --input both play: give one", out error);
         if (options.ScreenshotPath is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail("--screenshot saves PNG pictures: give a name ending in .png", out error);
         return options;

@@ -20,6 +20,7 @@ public class CommandLineTests
     [InlineData("--data-dir ", "--data-dir needs a value")]
     [InlineData("--screenshot  --frames 5", "--screenshot needs a value")]
     [InlineData("--screenshot shot.txt --frames 5", "ending in .png")]
+    [InlineData("--autopilot --input run.txt", "both play")]
     public void Malformed_options_are_refused_with_a_reason(string line, string reason)
     {
         CommandLine? options = CommandLine.Parse(line.Split(' '), out string? error);

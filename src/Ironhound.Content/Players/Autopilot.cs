@@ -4,7 +4,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 
-namespace Ironhound.Testing;
+namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
@@ -81,13 +81,13 @@ public sealed class Autopilot : IInputSource
     /// </summary>
     public static Autopilot For(Engine engine, int number, Style? style = null)
     {
-        Content.MapLayout map = Content.Missions.Number(number).Map!;
+        MapLayout map = Missions.Number(number).Map!;
         IReadOnlyList<Vector3> route = map.Route;
         Vector3 joint = Flat(map.EntryPath[^1]);
         int ahead = Enumerable.Range(0, route.Count).MinBy(i => DistanceToSegment(joint, Flat(route[i]), Flat(route[(i + 1) % route.Count]))) + 1;
         Vector3[] loop = [.. route.Skip(ahead % route.Count), .. route.Take(ahead % route.Count)];
         (Vector3, Vector3)[] crawls = [.. map.Bridges.Select(b => (Flat(b.West) - new Vector3(BridgeApproach, 0f, 0f), Flat(b.East) + new Vector3(BridgeApproach, 0f, 0f)))];
-        return new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls, style);
+        return new(engine, WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls, style);
     }
 
     /// <summary>Plays whichever mission is loaded, each with its own autopilot.</summary>
@@ -99,7 +99,7 @@ public sealed class Autopilot : IInputSource
 
         public void Sample(InputState.InputFrame frame, int frameNumber)
         {
-            Content.Mission? mission = Content.Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
+            Mission? mission = Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
             if (mission is null)
                 return;
             if (!_pilots.TryGetValue(mission.SceneName, out Autopilot? pilot))

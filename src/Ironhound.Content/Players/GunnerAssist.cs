@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 
-namespace Ironhound.Testing;
+namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who swings the machine gun onto a target with the mouse axes, as a person would,
