@@ -23,11 +23,21 @@ internal static class TitleScene
         var gold = new Color(0.95f, 0.75f, 0.25f);
         SceneKit.Label(engine, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(900, 120),
             "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
-        Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(300, 70), "START");
+        Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 68), new Vector2(300, 70), "START");
         start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
-        SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
+        Button settings = SceneKit.TextButton(engine, "Settings", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(260, 52), "SETTINGS");
+        SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(1200, 300),
             ControlsText(), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
+
+        // Over the title rather than in it, so the title's focus and the settings' never both answer the keys.
+        SceneObject settingsCanvas = SceneKit.Canvas(engine, "Settings Canvas", sortOrder: 1);
+        SceneObject panel = SettingsPanel.Build(engine, settingsCanvas, returnTo: canvas);
+        settings.OnClick = () =>
+        {
+            canvas.SetActive(false);
+            panel.SetActive(true);
+        };
     }
 
     /// <summary>A line of the controls list holds at most this many characters, which fits the label at its font size.</summary>

@@ -50,7 +50,8 @@ public sealed class AudioSystem
         return mixer;
     }
 
-    private double Now => _engine.Time.RealNow;
+    // Held by a pause, so a voice resumes where it stood and a pause never runs a clip out.
+    private double Now => _engine.Time.PlayingNow;
 
     internal void Play(AudioSource source)
     {
@@ -176,7 +177,7 @@ public sealed class AudioSystem
         {
             foreach (Voice v in _voices)
             {
-                if (v.IsStopped || v.IsPaused)
+                if (v.IsStopped || v.IsPaused || _engine.Time.Frozen)
                 {
                     if (v.IsSounding)
                     {
