@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Ironhound.Game.mission;
 using Ironhound.Game.vehicle;
 using Ironhound.Platform.Core;
@@ -33,19 +31,7 @@ public class PauseTests
         621 up Alpha2
         """;
 
-    /// <summary>The script with Escape tapped at <see cref="PausedAt"/> and again <see cref="Held"/> frames on, the rest moved on by as much.</summary>
-    private static string PausedScript()
-    {
-        var text = new StringBuilder();
-        foreach (string line in Script.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int frame = int.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture);
-            text.AppendLine(frame > PausedAt ? string.Concat((frame + Held).ToString(CultureInfo.InvariantCulture), line.AsSpan(line.IndexOf(' '))) : line);
-        }
-        text.AppendLine(CultureInfo.InvariantCulture, $"{PausedAt} down Escape\n{PausedAt + 1} up Escape");
-        text.AppendLine(CultureInfo.InvariantCulture, $"{PausedAt + Held} down Escape\n{PausedAt + Held + 1} up Escape");
-        return text.ToString();
-    }
+    private static string PausedScript() => Testing.PausedScript.Insert(Script, PausedAt, Held);
 
     private static HeadlessHost Mission(string script) =>
         TestHost.Game(Missions.Number(1).SceneName, input: ScriptedInput.Parse(script));

@@ -59,6 +59,26 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_run_paused_by_escape_and_resumed_reports_what_the_unpaused_run_does_but_the_frames_stood_still()
+    {
+        const int At = 400, Held = 150;
+        using var folder = new TempDirectory();
+        string plain = folder.File("plain.txt"), paused = folder.File("paused.txt");
+        File.WriteAllText(plain, Script);
+        File.WriteAllText(paused, PausedScript.Insert(Script, At, Held));
+
+        using JsonDocument once = JsonDocument.Parse(Play(folder, plain, "never", Frames));
+        using JsonDocument twice = JsonDocument.Parse(Play(folder, paused, "paused", Frames + Held));
+
+        Assert.Equal(Frames + Held, twice.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(WithoutFrames(once), WithoutFrames(twice));
+    }
+
+    /// <summary>The report as text, its frame count left out.</summary>
+    private static string WithoutFrames(JsonDocument report) =>
+        string.Join(',', report.RootElement.EnumerateObject().Where(p => p.Name != "frames").Select(p => p.ToString()));
+
+    [Fact]
     public void A_recorded_win_replays_to_the_same_report_with_extra_queries_in_one_run()
     {
         using var folder = new TempDirectory();
