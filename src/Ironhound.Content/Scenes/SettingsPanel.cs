@@ -85,14 +85,14 @@ internal static class SettingsPanel
             r.AnchorMax = Vector2.One;
             r.SizeDelta = Vector2.Zero;
         });
-        panel.AddComponent<Image>(i => i.Color = new Color(0.03f, 0.035f, 0.045f, 0.82f));
+        panel.AddComponent<Image>(i => i.Color = new Color(0.03f, 0.035f, 0.045f, 0.86f));
         return panel;
     }
 
     private static Vector2 RowAt(int row, float x) => new(x, FirstRow - row * RowStep);
 
     private static void RowLabel(Engine engine, SceneObject panel, int row, string name, string caption) =>
-        SceneKit.Label(engine, name + " Label", panel, new Vector2(0.5f, 0.5f), RowAt(row, -190), LabelSize, caption, 26, Color.White, TextAnchor.MiddleRight);
+        SceneKit.Label(engine, name + " Label", panel, new Vector2(0.5f, 0.5f), RowAt(row, -220), LabelSize, caption, 26, Color.White, TextAnchor.MiddleRight);
 
     /// <summary>A track with a gold fill up to the value and a light handle on it.</summary>
     private static Slider Slider(Engine engine, SceneObject panel, int row, string caption, float min, float max, bool wholeNumbers = false)
