@@ -21,11 +21,12 @@ public sealed class PauseMenu : Component
     /// <summary>The scene a restart loads: this mission.</summary>
     public string Mission = "";
 
-    private bool _hadFocus = true;
+    // Unknown until the first frame: a mission that opens behind another window waits for the focus to come and go.
+    private bool? _hadFocus;
 
     protected override void OnFrame()
     {
-        bool focusLost = _hadFocus && !Engine.Screen.HasFocus;
+        bool focusLost = _hadFocus == true && !Engine.Screen.HasFocus;
         _hadFocus = Engine.Screen.HasFocus;
         if (Input.GetKeyDown(Key.Escape))
         {

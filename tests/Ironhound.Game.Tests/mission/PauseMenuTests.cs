@@ -102,6 +102,20 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_mission_that_opens_without_the_focus_plays_until_the_focus_has_come_and_gone()
+    {
+        Engine.Screen.HasFocus = false;
+        _m.Host.RunFrames(5);
+        Assert.False(Engine.Paused);
+
+        Engine.Screen.HasFocus = true;
+        _m.Host.RunFrames(1);
+        Engine.Screen.HasFocus = false;
+        _m.Host.RunFrames(1);
+        Assert.True(Engine.Paused);
+    }
+
+    [Fact]
     public void Once_the_end_screens_are_up_escape_pauses_nothing()
     {
         _m.EndCamera.SetActive(true);
