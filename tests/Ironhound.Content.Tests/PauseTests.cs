@@ -9,27 +9,10 @@ namespace Ironhound.Content.Tests;
 /// <summary>Mission 1 paused by a script, as a headless run with --input plays it.</summary>
 public class PauseTests
 {
-    private const int Frames = 700, PausedAt = 250, Held = 97;
+    // The pause falls while the throttle and the steering are held.
+    private const int Frames = 1100, PausedAt = 250, Held = 97;
 
-    // Drives, steers, fires and turns the gun; the pause falls while the throttle and the steering are held.
-    private const string Script = """
-        1 axis Throttle 1
-        60 down Fire1
-        100 up Fire1
-        200 axis Throttle 0
-        200 axis Brake 1
-        240 axis Brake 0
-        240 axis Horizontal -1
-        240 axis Throttle 0.4
-        330 axis Horizontal 0.1
-        330 axis Throttle 1
-        450 axis Mouse X 1
-        480 axis Mouse X 0
-        500 down Fire1
-        580 up Fire1
-        620 down Alpha2
-        621 up Alpha2
-        """;
+    private const string Script = MissionScripts.Fight;
 
     private static string PausedScript() => Testing.PausedScript.Insert(Script, PausedAt, Held);
 

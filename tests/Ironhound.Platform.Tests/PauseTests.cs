@@ -97,6 +97,25 @@ public class PauseTests
         Assert.Equal(0f, group.Volume);
     }
 
+    [Fact]
+    public void The_menus_own_sounds_are_heard_under_the_pause_and_run_out_in_real_time()
+    {
+        AudioSource game = null!;
+        var f = new AudioFixture(e => game = e.CreateObject("Game").AddComponent<AudioSource>(s => s.Clip = AudioFixture.Beep));
+        var output = new RecordingOutput();
+        f.Engine.Audio.Output = output;
+        f.Engine.Pause(f.Parent);
+        f.Host.RunFrames(1);
+
+        f.Source.Play();
+        game.Play();
+        f.Host.RunFrames(6);
+
+        Assert.Equal(["start 1 beep at 0.02", "stop 1"], output.Calls);
+        Assert.False(f.Source.IsPlaying);
+        Assert.True(game.IsPlaying);
+    }
+
     /// <summary>Pauses the game, showing nothing but itself, in the frame numbered <see cref="At"/>.</summary>
     private sealed class PauseOnFrame : Component
     {

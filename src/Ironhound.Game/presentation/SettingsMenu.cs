@@ -30,7 +30,11 @@ public sealed class SettingsMenu : Component
         Caption();
     }
 
-    public void ToggleInvert() => Toggle(ProgressKeys.InvertMouse);
+    public void ToggleInvert()
+    {
+        Toggle(ProgressKeys.InvertMouse);
+        MouseCapture.ApplyStored(Engine);
+    }
 
     public void ToggleFrameTime() => Toggle(ProgressKeys.ShowFrameTime);
 
@@ -51,7 +55,6 @@ public sealed class SettingsMenu : Component
     private void Toggle(string key)
     {
         Store.SetInt(key, Store.GetInt(key) == 1 ? 0 : 1);
-        MouseCapture.ApplyStored(Engine);
         Caption();
     }
 

@@ -36,7 +36,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Whether a component gets its frame and late steps in this frame.</summary>
-    internal bool Steps(Component c)
+    internal bool GetsFrameSteps(Component c)
     {
         if (_frozenUnder is null)
             return true;

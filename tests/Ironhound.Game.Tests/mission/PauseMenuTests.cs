@@ -94,10 +94,7 @@ public class PauseMenuTests
         _m.Host.RunFrames(5);
         Assert.False(Engine.Paused);
 
-        Engine.Screen.HasFocus = true;
-        _m.Host.RunFrames(1);
-        Engine.Screen.HasFocus = false;
-        _m.Host.RunFrames(1);
+        FocusComesAndGoes();
         Assert.True(Engine.Paused);
     }
 
@@ -108,11 +105,16 @@ public class PauseMenuTests
         _m.Host.RunFrames(5);
         Assert.False(Engine.Paused);
 
+        FocusComesAndGoes();
+        Assert.True(Engine.Paused);
+    }
+
+    private void FocusComesAndGoes()
+    {
         Engine.Screen.HasFocus = true;
         _m.Host.RunFrames(1);
         Engine.Screen.HasFocus = false;
         _m.Host.RunFrames(1);
-        Assert.True(Engine.Paused);
     }
 
     [Fact]
