@@ -345,6 +345,7 @@ public sealed partial class Engine
             Time.EndPhysicsStep();
         }
         Lifecycle.RunStep(Callback.OnFrame);
+        // Held by a pause even where no game time is waited for: a sequence that waits a frame would creep on.
         if (!frozen)
         {
             Sequences.Resume();
