@@ -68,6 +68,13 @@ internal static class MissionScene
         missionObject.AddComponent<SlowMotion>();
         missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
         missionObject.AddComponent<MouseCapture>(m => m.EndScreens = endCamera);
+        missionObject.AddComponent<SoundLevels>(l =>
+        {
+            l.Master = mix.Mixer.Master;
+            l.Music = mix.Music;
+            l.Effects = mix.Effects;
+        });
+        PauseScreen.Build(engine, mission.SceneName, endCamera);
         // The end screens show the tally alone: speed, gear, bars and weapons go.
         Transform display = hud.Canvas.Transform;
         hud.Canvas.AddComponent<HideOnMissionEnd>(h => h.Hidden = [.. Enumerable.Range(0, display.ChildCount).Select(i => display.GetChild(i).Owner).Except(hud.Tally)]);

@@ -8,7 +8,7 @@ using Ironhound.Platform.UI;
 
 namespace Ironhound.Content;
 
-/// <summary>The opening screen: the game's name, the controls, and the start button (Enter presses it).</summary>
+/// <summary>The opening screen: the game's name, the controls, the start button (Enter presses it) and the settings.</summary>
 internal static class TitleScene
 {
     public const string Name = "title";
@@ -25,9 +25,20 @@ internal static class TitleScene
             "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
         Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(300, 70), "START");
         start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
+        // In a corner, clear of the start button and the controls list.
+        Button settings = SceneKit.TextButton(engine, "Settings", canvas, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(240, 52), "SETTINGS");
         SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
             ControlsText(), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
+
+        // Over the title rather than in it, so the title's focus and the settings' never both answer the keys.
+        SceneObject settingsCanvas = SceneKit.Canvas(engine, "Settings Canvas", sortOrder: 1);
+        SceneObject panel = SettingsPanel.Build(engine, settingsCanvas, returnTo: canvas);
+        settings.OnClick = () =>
+        {
+            canvas.SetActive(false);
+            panel.SetActive(true);
+        };
     }
 
     /// <summary>A line of the controls list holds at most this many characters, which fits the label at its font size.</summary>

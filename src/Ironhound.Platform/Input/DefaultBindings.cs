@@ -50,6 +50,7 @@ public static class DefaultBindings
             Keys = [Key.W, Key.UpArrow],
             Pad = PadControl.LeftStickY,
         },
+        Binding.ForKey("Pause", Key.Escape),
         Binding.Button("Menus: press the lit button", InputNames.Submit) with { Keys = [Key.Return, Key.Space], Pad = PadControl.FaceDown },
     ];
 

@@ -158,7 +158,8 @@ public sealed class InputState
             _state._buttonsBefore.TryAdd(name, false);
         }
 
-        public void SetAxis(string name, float value) => _state._axes[name] = value;
+        public void SetAxis(string name, float value) =>
+            _state._axes[name] = name == InputNames.MouseY && _state.Pointer.InvertY ? -value : value;
 
         public void SetPointer(Vector2 position, bool down)
         {

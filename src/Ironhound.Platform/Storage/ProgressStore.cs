@@ -60,6 +60,9 @@ public sealed class ProgressStore : IDisposable
         return new ProgressStore(file, values, report, folderLock);
     }
 
+    /// <summary>Whether anything was ever written under the key; for settings whose default is not the empty value.</summary>
+    public bool Contains(string key) => _values.ContainsKey(key);
+
     public int GetInt(string key) =>
         _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Int ? value.Bits : 0;
 
