@@ -5,12 +5,14 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad, mapped onto the names the game asks for by the default bindings.
+/// Keyboard, mouse and a gamepad, mapped onto the names the game asks for by the player's bindings.
 /// </summary>
 internal sealed class DeviceInput : IInputSource
 {
     private const float TiltSeconds = 0.15f;
     private const int MouseFinger = 0;
+
+    private static readonly PadControl[] PadControls = Enum.GetValues<PadControl>();
 
     private readonly RaylibControls _controls = new();
     private float _tilt;
@@ -22,9 +24,12 @@ internal sealed class DeviceInput : IInputSource
             frame.SetKey(game, Raylib.IsKeyDown(device));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.
         // Indexed: enumerating the list through its interface would allocate every frame.
-        IReadOnlyList<Binding> bindings = DefaultBindings.All;
+        IReadOnlyList<Binding> bindings = frame.Bindings.All;
         for (int i = 0; i < bindings.Count; i++)
             bindings[i].Apply(frame, _controls);
+        frame.SetPadConnected(_controls.PadConnected);
+        foreach (PadControl control in PadControls)
+            frame.SetPad(control, _controls.Read(control));
 
         Vector2 pointer = Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -34,7 +39,7 @@ internal sealed class DeviceInput : IInputSource
 
         // No tilt sensor on a desktop: steering leans the virtual device, eased so it feels like tilting.
         float ease = 1f - MathF.Exp(-Raylib.GetFrameTime() / TiltSeconds);
-        _tilt += (DefaultBindings.Steer.Value(_controls) - _tilt) * ease;
+        _tilt += (frame.Bindings.Axis(InputNames.Horizontal).Value(_controls) - _tilt) * ease;
         frame.SetAcceleration(new Vector3(_tilt, -_tilt, -1f));
     }
 }

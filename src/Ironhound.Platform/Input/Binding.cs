@@ -7,6 +7,13 @@ public enum BindingKind
     Key,
 }
 
+/// <summary>Where an action is used: one control may serve an action of each, never two of one.</summary>
+public enum ControlContext
+{
+    Driving,
+    Menus,
+}
+
 /// <summary>How far an axis's controls may push it once added up.</summary>
 public enum AxisRange
 {
@@ -49,6 +56,11 @@ public sealed record Binding
     public MouseControl Mouse { get; init; }
 
     public PadControl Pad { get; init; }
+
+    public ControlContext Context { get; init; }
+
+    /// <summary>An axis that goes both ways takes keys for each way and, on a pad, a stick.</summary>
+    public bool IsTwoWay => Kind == BindingKind.Axis && Range != AxisRange.ZeroToOne;
 
     public static Binding Axis(string action, string axis, AxisRange range) =>
         InputNames.IsAxis(axis)

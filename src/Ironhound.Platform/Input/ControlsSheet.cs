@@ -37,6 +37,13 @@ public static class ControlsSheet
         return rows;
     }
 
+    /// <summary>What presses a key now, as a hint says it: its keyboard controls, then its pad control ("1 or d-pad up").</summary>
+    public static string Press(IReadOnlyList<Binding> bindings, Key key)
+    {
+        Binding row = bindings.First(b => b.Kind == BindingKind.Key && b.Key == key);
+        return string.Join(" or ", new[] { Keyboard(row), ControlNames.Of(row.Pad) }.Where(l => l.Length > 0));
+    }
+
     private static string Keyboard(Binding[] group)
     {
         var labels = new List<string>();

@@ -12,7 +12,7 @@ public enum MouseControl
 
 /// <summary>
 /// What a binding can take from a gamepad. Face buttons are named by place: the lower one is the
-/// button most pads letter A, the upper one Y. Sticks are positive to the right and upward.
+/// button most pads letter A, the upper one Y, the right one B and the left one X. Sticks are positive to the right and upward.
 /// </summary>
 public enum PadControl
 {
@@ -27,6 +27,9 @@ public enum PadControl
     RightBumper,
     FaceDown,
     FaceUp,
+    FaceRight,
+    FaceLeft,
+    Start,
     DpadUp,
     DpadRight,
     DpadDown,
