@@ -12,8 +12,6 @@ internal sealed class DeviceInput : IInputSource
     private const float TiltSeconds = 0.15f;
     private const int MouseFinger = 0;
 
-    private static readonly PadControl[] PadControls = Enum.GetValues<PadControl>();
-
     private readonly RaylibControls _controls = new();
     private float _tilt;
 
@@ -23,13 +21,7 @@ internal sealed class DeviceInput : IInputSource
         foreach ((KeyboardKey device, Key game) in RaylibControls.Keys)
             frame.SetKey(game, Raylib.IsKeyDown(device));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.
-        // Indexed: enumerating the list through its interface would allocate every frame.
-        IReadOnlyList<Binding> bindings = frame.Bindings.All;
-        for (int i = 0; i < bindings.Count; i++)
-            bindings[i].Apply(frame, _controls);
-        frame.SetPadConnected(_controls.PadConnected);
-        foreach (PadControl control in PadControls)
-            frame.SetPad(control, _controls.Read(control));
+        frame.SetFromDevices(_controls);
 
         Vector2 pointer = Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -62,6 +62,14 @@ public sealed record Binding
     /// <summary>An axis that goes both ways takes keys for each way and, on a pad, a stick.</summary>
     public bool IsTwoWay => Kind == BindingKind.Axis && Range != AxisRange.ZeroToOne;
 
+    /// <summary>Alike when they set the same thing from the same controls, however the lists were made.</summary>
+    public bool Equals(Binding? other) =>
+        other is not null && Action == other.Action && Kind == other.Kind && Input == other.Input && Key == other.Key
+        && Range == other.Range && Mouse == other.Mouse && Pad == other.Pad && Context == other.Context
+        && Keys.SequenceEqual(other.Keys) && NegativeKeys.SequenceEqual(other.NegativeKeys);
+
+    public override int GetHashCode() => HashCode.Combine(Action, Kind, Input, Key, Mouse, Pad, Keys.Count, NegativeKeys.Count);
+
     public static Binding Axis(string action, string axis, AxisRange range) =>
         InputNames.IsAxis(axis)
             ? new Binding(action, BindingKind.Axis) { Input = axis, Range = range }

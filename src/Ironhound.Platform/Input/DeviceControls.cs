@@ -44,6 +44,8 @@ public interface IDeviceControls
     /// <summary>A button reads 1 while held; motion reads this frame's movement in axis units.</summary>
     float Read(MouseControl control);
 
-    /// <summary>A button reads 1 while held, a stick −1 … 1, a trigger 0 … 1 past its dead zone.</summary>
+    /// <summary>A button reads 1 while held, a stick −1 … 1, a trigger 0 … 1 past its dead zone; 0 with no pad.</summary>
     float Read(PadControl control);
+
+    bool PadConnected { get; }
 }

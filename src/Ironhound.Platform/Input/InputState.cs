@@ -21,13 +21,13 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly GameLog _log;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly float[] _pad = new float[PadControls];
-    private readonly float[] _padBefore = new float[PadControls];
+    private readonly float[] _pad = new float[PadControls.Length];
+    private readonly float[] _padBefore = new float[PadControls.Length];
 
     /// <summary>A pad control pushed past this counts as pressed: half way, as for menu navigation.</summary>
     public const float PadPressed = 0.5f;
 
-    private static readonly int PadControls = Enum.GetValues<PadControl>().Length;
+    private static readonly PadControl[] PadControls = Enum.GetValues<PadControl>();
 
     public InputState(GameLog log, PlayerBindings bindings)
     {
@@ -119,7 +119,7 @@ public sealed class InputState
     internal void BeginFrame(IInputSource? source, int frame)
     {
         Array.Copy(_keys, _keysBefore, KeySlots);
-        Array.Copy(_pad, _padBefore, PadControls);
+        Array.Copy(_pad, _padBefore, PadControls.Length);
         foreach ((string name, bool down) in _buttons)
             _buttonsBefore[name] = down;
         _pointerBefore = PointerDown;
@@ -178,6 +178,18 @@ public sealed class InputState
         public void SetKey(Key key, bool down) => _state._keys[Slot(key)] = down;
 
         public void SetPad(PadControl control, float value) => _state._pad[(int)control] = value;
+
+        /// <summary>Every name the player's bindings set, from the controls as they are now, and the pad's own readings.</summary>
+        public void SetFromDevices(IDeviceControls controls)
+        {
+            // Indexed: enumerating the list through its interface would allocate every frame.
+            IReadOnlyList<Binding> bindings = Bindings.All;
+            for (int i = 0; i < bindings.Count; i++)
+                bindings[i].Apply(this, controls);
+            SetPadConnected(controls.PadConnected);
+            foreach (PadControl control in PadControls)
+                SetPad(control, controls.Read(control));
+        }
 
         public void SetPadConnected(bool connected) => _state.PadConnected = connected;
 

@@ -127,10 +127,8 @@ public class DefaultBindingsTests
 
         public float Read(PadControl control) => _pad.GetValueOrDefault(control);
 
-        public void Sample(InputState.InputFrame frame, int frameNumber)
-        {
-            foreach (Binding binding in DefaultBindings.All)
-                binding.Apply(frame, this);
-        }
+        public bool PadConnected => _pad.Count > 0;
+
+        public void Sample(InputState.InputFrame frame, int frameNumber) => frame.SetFromDevices(this);
     }
 }
