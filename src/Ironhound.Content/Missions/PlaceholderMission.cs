@@ -23,6 +23,10 @@ internal static class PlaceholderMission
             "This mission is still being built.", 28, Color.White, TextAnchor.MiddleCenter);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(260, 64), "BACK");
         back.OnClick = () => engine.LoadScene(MissionSelectScene.Name);
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
     };
 }

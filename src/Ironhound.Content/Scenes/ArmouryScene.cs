@@ -45,7 +45,11 @@ internal static class ArmouryScene
         // Beside BACK, not in line with it, so the arrows still go straight up from BACK to the middle card.
         Button yard = SceneKit.TextButton(engine, "Firing Yard", canvas, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(280, 64), "FIRING YARD");
         yard.OnClick = yard.Owner.AddComponent<Menu>(m => m.ItemToLoad = FiringYardScene.Name).StartGame;
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
     }
 
     private static void Card(Engine engine, SceneObject canvas, WeaponOffer offer, Vector2 offset)

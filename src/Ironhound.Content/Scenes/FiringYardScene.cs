@@ -236,7 +236,11 @@ internal static class FiringYardScene
         Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, gold, TextAnchor.UpperRight);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(200f, 60f), "BACK");
         back.OnClick = back.Owner.AddComponent<Menu>(m => m.ItemToLoad = ArmouryScene.Name).StartGame;
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
         return power;
     }
 }

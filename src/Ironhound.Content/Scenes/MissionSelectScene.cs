@@ -84,7 +84,11 @@ internal static class MissionSelectScene
             m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
         });
         // Return plays the mission in view, or steps on when that one is locked.
-        canvasObject.AddComponent<FocusNavigator>(f => f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next]);
+        canvasObject.AddComponent<FocusNavigator>(f =>
+        {
+            f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next];
+            f.OnBack = () => engine.LoadScene(TitleScene.Name);
+        });
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.
