@@ -23,9 +23,7 @@ internal static class ArmouryScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Armoury Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+        SceneKit.MenuCamera(engine, "Armoury Camera", new Color(0.07f, 0.08f, 0.1f));
 
         SceneObject canvas = SceneKit.Canvas(engine, "Armoury Canvas");
         Vector2 top = new(0.5f, 1f);

@@ -19,9 +19,7 @@ internal static class ControlsScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Controls Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
+        SceneKit.MenuCamera(engine, "Controls Camera", new Color(0.08f, 0.09f, 0.11f));
 
         SceneObject canvas = SceneKit.Canvas(engine, "Controls Canvas");
         SceneKit.Label(engine, "Heading", canvas, Centre, new Vector2(0, 315), new Vector2(800, 60), "CONTROLS", 44, Color.White, TextAnchor.MiddleCenter);

@@ -22,9 +22,7 @@ internal static class MissionSelectScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Menu Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+        SceneKit.MenuCamera(engine, "Menu Camera", new Color(0.07f, 0.08f, 0.1f));
 
         SceneObject canvasObject = engine.CreateObject("Slider Menu Canvas");
         Canvas canvas = canvasObject.AddComponent<Canvas>();

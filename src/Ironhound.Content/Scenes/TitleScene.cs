@@ -15,9 +15,7 @@ internal static class TitleScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Title Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
+        SceneKit.MenuCamera(engine, "Title Camera", new Color(0.08f, 0.09f, 0.11f));
 
         SceneObject canvas = SceneKit.Canvas(engine, "Title Canvas");
         var gold = new Color(0.95f, 0.75f, 0.25f);
