@@ -117,6 +117,7 @@ internal sealed class RaylibControls : IDeviceControls
         PadControl.FaceRight => GamepadButton.RightFaceRight,
         PadControl.FaceLeft => GamepadButton.RightFaceLeft,
         PadControl.Start => GamepadButton.MiddleRight,
+        PadControl.Select => GamepadButton.MiddleLeft,
         PadControl.DpadUp => GamepadButton.LeftFaceUp,
         PadControl.DpadRight => GamepadButton.LeftFaceRight,
         PadControl.DpadDown => GamepadButton.LeftFaceDown,

@@ -47,6 +47,7 @@ public static class ControlNames
         PadControl.FaceRight => "B",
         PadControl.FaceLeft => "X",
         PadControl.Start => "Start",
+        PadControl.Select => "Select",
         PadControl.DpadUp => "d-pad up",
         PadControl.DpadRight => "d-pad right",
         PadControl.DpadDown => "d-pad down",

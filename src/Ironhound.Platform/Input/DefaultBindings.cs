@@ -38,11 +38,12 @@ public static class DefaultBindings
         Binding.ForKey("Slow motion (hold)", Key.Q) with { Pad = PadControl.LeftBumper },
         Binding.ForKey("Camera view", Key.C) with { Pad = PadControl.FaceUp },
         Binding.Axis("Zoom the orbit camera", InputNames.MouseScrollWheel, AxisRange.Unbounded) with { Mouse = MouseControl.ScrollWheel },
-        Binding.Button("Shift up / down", InputNames.ShiftUp) with { Keys = [Key.E] },
-        Binding.Button("Shift up / down", InputNames.ShiftDown) with { Keys = [Key.Z] },
+        // B and X shift while driving; in menus B goes back.
+        Binding.Button("Shift up / down", InputNames.ShiftUp) with { Keys = [Key.E], Pad = PadControl.FaceRight },
+        Binding.Button("Shift up / down", InputNames.ShiftDown) with { Keys = [Key.Z], Pad = PadControl.FaceLeft },
         Binding.Axis("Clutch", InputNames.Clutch, AxisRange.ZeroToOne) with { Keys = [Key.X] },
         .. Gears(),
-        Binding.Button("Start engine", InputNames.StartEngine) with { Keys = [Key.Return] },
+        Binding.Button("Start engine", InputNames.StartEngine) with { Keys = [Key.Return], Pad = PadControl.Select },
         Binding.ForKey("Pause", Key.Escape) with { Pad = PadControl.Start },
         Binding.Axis("Menus: move down / up", InputNames.Vertical, AxisRange.MinusOneToOne) with
         {

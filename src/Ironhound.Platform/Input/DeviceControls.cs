@@ -30,6 +30,7 @@ public enum PadControl
     FaceRight,
     FaceLeft,
     Start,
+    Select,
     DpadUp,
     DpadRight,
     DpadDown,
