@@ -105,7 +105,7 @@ public class ControlsScreenTests
     }
 
     [Fact]
-    public void The_titles_controls_and_the_mission_hint_name_the_keys_bound_now()
+    public void The_titles_controls_and_the_mission_hints_name_the_keys_bound_now()
     {
         ProgressStore store = ProgressStore.InMemory();
         var bindings = new PlayerBindings(store, new GameLog());
@@ -118,5 +118,6 @@ public class ControlsScreenTests
 
         Assert.Contains("Gun's view [G]", title.Engine.Find("Title Canvas/Controls")!.GetComponent<Text>()!.Value);
         Assert.EndsWith("PRESS G OR X", mission.Engine.Find("HUD")!.Transform.Find("CrossHair")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal("G", mission.Engine.Find("HUD/Weapon Slots/Slot 1/Key")!.GetComponent<Text>()!.Value);
     }
 }
