@@ -6,13 +6,14 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// The controls screen's logic: a cell pressed waits for the control to give its slot, then rebinds it and says
-/// what happened, a swap included. A press on the other device, or none for a while, ends the wait. While it waits, every button and the focus rest, so the press it takes
-/// cannot also click or move something; they wake once the pointer is up, a frame after.
+/// what happened, a swap included. A press on the other device, or none for a while, ends the wait. While it
+/// waits, every button and the focus rest, so the press it takes cannot also click or move something; they wake
+/// once the pointer is up, a frame after.
 /// </summary>
 internal sealed class ControlsMenu : Component
 {
     /// <summary>Long enough to find a key; nothing pressed by then leaves the slot as it was.</summary>
-    public const float WaitSeconds = 5f;
+    private const float WaitSeconds = 5f;
 
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
     private static readonly PadControl[] PadControls = [.. Enum.GetValues<PadControl>().Where(c => c != PadControl.None)];
@@ -34,8 +35,6 @@ internal sealed class ControlsMenu : Component
 
     private PlayerBindings Bindings => Input.Bindings;
 
-    public bool Waiting => _waitingFor is not null;
-
     public int Page => _page;
 
     protected override void OnStart()
@@ -46,7 +45,9 @@ internal sealed class ControlsMenu : Component
 
     protected override void OnFrame()
     {
-        PadState.Value = Input.PadConnected ? "GAMEPAD" : "GAMEPAD (none connected)";
+        string padState = Input.PadConnected ? "GAMEPAD" : "GAMEPAD (none connected)";
+        if (PadState.Value != padState)
+            PadState.Value = padState;
         if (_waitingFor is { } slot)
         {
             Wait(slot);
