@@ -67,7 +67,7 @@ public class ProgramTests
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("no scene \"99\"", run.Error);
-        Assert.Contains("8, armoury, level, title, yard", run.Error);
+        Assert.Contains("8, armoury, controls, level, title, yard", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 

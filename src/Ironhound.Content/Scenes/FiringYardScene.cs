@@ -3,6 +3,7 @@ using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -230,12 +231,19 @@ internal static class FiringYardScene
     {
         var gold = new Color(0.95f, 0.75f, 0.25f);
         SceneKit.Label(engine, "Title", canvas, new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(500f, 56f), "FIRING YARD", 40, gold, TextAnchor.UpperLeft);
-        SceneKit.Label(engine, "Hint", canvas, new Vector2(0f, 1f), new Vector2(30f, -78f), new Vector2(1220f, 28f),
-            "hold fire: the guns shoot - 1 / 2 choose the gun - click throws a ball where you point - wheel sets the power", 18, Color.White, TextAnchor.UpperLeft);
+        IReadOnlyList<Binding> bindings = engine.Input.Bindings.All;
+        // Two lines: the guns' keys are the player's own and may have long names.
+        SceneKit.Label(engine, "Hint", canvas, new Vector2(0f, 1f), new Vector2(30f, -78f), new Vector2(1220f, 50f),
+            $"hold fire: the guns shoot - {ControlsSheet.Press(bindings, Key.Alpha1)} / {ControlsSheet.Press(bindings, Key.Alpha2)} choose the gun\n" +
+            "click throws a ball where you point - wheel sets the power", 18, Color.White, TextAnchor.UpperLeft);
         Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, gold, TextAnchor.UpperRight);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(200f, 60f), "BACK");
         back.OnClick = back.Owner.AddComponent<Menu>(m => m.ItemToLoad = ArmouryScene.Name).StartGame;
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
         return power;
     }
 }

@@ -14,6 +14,7 @@ public static class GameScenes
     {
         var scenes = new SceneRegistry();
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(ControlsScene.Name, ControlsScene.Build);
         scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
         scenes.Register(ArmouryScene.Name, ArmouryScene.Build);
         scenes.Register(FiringYardScene.Name, FiringYardScene.Build);

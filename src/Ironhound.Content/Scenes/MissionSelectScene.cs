@@ -22,9 +22,7 @@ internal static class MissionSelectScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Menu Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+        SceneKit.MenuCamera(engine, "Menu Camera", new Color(0.07f, 0.08f, 0.1f));
 
         SceneObject canvasObject = engine.CreateObject("Slider Menu Canvas");
         Canvas canvas = canvasObject.AddComponent<Canvas>();
@@ -84,7 +82,11 @@ internal static class MissionSelectScene
             m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
         });
         // Return plays the mission in view, or steps on when that one is locked.
-        canvasObject.AddComponent<FocusNavigator>(f => f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next]);
+        canvasObject.AddComponent<FocusNavigator>(f =>
+        {
+            f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next];
+            f.OnBack = () => engine.LoadScene(TitleScene.Name);
+        });
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.

@@ -118,6 +118,14 @@ internal static class SceneKit
         return obj;
     }
 
+    /// <summary>The camera behind a menu's canvas: it sees nothing and only clears the screen to the colour.</summary>
+    public static void MenuCamera(Engine engine, string name, Color background)
+    {
+        Camera camera = CameraAt(engine, name, new Vector3(0, 2, -8), new Vector3(0, 1, 0)).GetComponent<Camera>()!;
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = background;
+    }
+
     /// <summary>A screen canvas scaled from a 1280 × 720 layout.</summary>
     public static SceneObject Canvas(Engine engine, string name, int sortOrder = 0, SceneObject? parent = null)
     {

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad, mapped onto the names the game asks for by the default bindings.
+/// Keyboard, mouse and a gamepad, mapped onto the names the game asks for by the player's bindings.
 /// </summary>
 internal sealed class DeviceInput : IInputSource, IDisposable
 {
@@ -21,10 +21,7 @@ internal sealed class DeviceInput : IInputSource, IDisposable
         foreach ((KeyboardKey device, Key game) in RaylibControls.Keys)
             frame.SetKey(game, Raylib.IsKeyDown(device));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.
-        // Indexed: enumerating the list through its interface would allocate every frame.
-        IReadOnlyList<Binding> bindings = DefaultBindings.All;
-        for (int i = 0; i < bindings.Count; i++)
-            bindings[i].Apply(frame, _controls);
+        frame.SetFromDevices(_controls);
 
         Vector2 pointer = Raylib.GetMousePosition();
         bool pressed = _controls.LeftButtonDown;
@@ -34,7 +31,7 @@ internal sealed class DeviceInput : IInputSource, IDisposable
 
         // No tilt sensor on a desktop: steering leans the virtual device, eased so it feels like tilting.
         float ease = 1f - MathF.Exp(-Raylib.GetFrameTime() / TiltSeconds);
-        _tilt += (DefaultBindings.Steer.Value(_controls) - _tilt) * ease;
+        _tilt += (frame.Bindings.Axis(InputNames.Horizontal).Value(_controls) - _tilt) * ease;
         frame.SetAcceleration(new Vector3(_tilt, -_tilt, -1f));
     }
 

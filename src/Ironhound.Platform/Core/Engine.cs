@@ -27,7 +27,7 @@ public sealed partial class Engine
         Scenes = scenes;
         Store = store;
         Log = log;
-        Input = new InputState(log);
+        Input = new InputState(log, new PlayerBindings(store, log));
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);

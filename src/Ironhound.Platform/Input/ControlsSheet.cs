@@ -37,6 +37,18 @@ public static class ControlsSheet
         return rows;
     }
 
+    /// <summary>What presses a key now, as a hint says it: its keyboard controls, then its pad control ("1 or d-pad up").</summary>
+    public static string Press(IReadOnlyList<Binding> bindings, Key key)
+    {
+        Binding row = RowOf(bindings, key);
+        return string.Join(" or ", new[] { Keyboard(row), ControlNames.Of(row.Pad) }.Where(l => l.Length > 0));
+    }
+
+    /// <summary>The keyboard and mouse controls that press a key now ("1", or "G" once rebound).</summary>
+    public static string KeyboardFor(IReadOnlyList<Binding> bindings, Key key) => Keyboard(RowOf(bindings, key));
+
+    private static Binding RowOf(IReadOnlyList<Binding> bindings, Key key) => bindings.First(b => b.Kind == BindingKind.Key && b.Key == key);
+
     private static string Keyboard(Binding[] group)
     {
         var labels = new List<string>();
