@@ -12,7 +12,7 @@ public class TapWindowTests(VirtualScreen screen)
     /// <summary>No pause between press and release: both land within one frame.</summary>
     [WindowTheory]
     [InlineData("mousemove 640 360 key Return")]
-    [InlineData("mousemove 640 310 click 1")]
+    [InlineData("mousemove 640 265 click 1")]
     public void A_Return_or_a_click_on_START_pressed_and_let_go_between_two_frames_still_starts_the_game(string tap)
     {
         using var data = new TempDirectory();

@@ -18,7 +18,7 @@ public static class ControlsSheet
         new("Menus: point and click", "mouse", ""),
         new("Fullscreen", "F11 / Alt+Enter", ""),
         new("Screenshot (into the save folder)", "F12", ""),
-        new("Back to the title / quit", "Esc", ""),
+        new("Menus: back to the title; the title: quit", "Esc", ""),
     ];
 
     /// <summary>One row for each run of bindings that share an action, in table order, then the fixed controls.</summary>
