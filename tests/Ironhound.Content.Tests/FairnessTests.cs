@@ -12,7 +12,7 @@ public class FairnessTests(ITestOutputHelper output)
 {
     private const float LearningSeconds = 40f;
 
-    public static TheoryData<int, int> Attempts() => new() { { 1, 0 }, { 1, 1 }, { 2, 0 }, { 2, 1 } };
+    public static TheoryData<int, int> Attempts() => new() { { 1, 0 }, { 1, 1 }, { 2, 0 }, { 2, 1 }, { 3, 0 }, { 3, 1 } };
 
     [Theory, MemberData(nameof(Attempts))]
     public void A_novice_who_ignores_the_gunners_survives_long_enough_to_learn(int number, int seed)

@@ -82,7 +82,22 @@ internal sealed record GroundLayout(Vector3 Centre, float Size, int Cells, Func<
 internal sealed record SkyLayout(Color Ambient, Color Fog, float FogDensity, Vector3 SunAngles, Color Sun);
 
 /// <summary>A flat box lying level, centred on <paramref name="Centre"/>, turned <paramref name="Yaw"/> degrees.</summary>
-internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f);
+internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f)
+{
+    /// <summary>
+    /// A road strip <paramref name="width"/> wide along a line, its top <paramref name="step"/> centimetres above
+    /// <paramref name="top"/> so strips that overlap at a corner never fight, reaching half its width past both
+    /// ends when it turns a corner.
+    /// </summary>
+    public static Slab Road(string name, (Vector2 A, Vector2 B) line, float top, float width, int step, bool extend)
+    {
+        Vector2 along = line.B - line.A;
+        float length = along.Length() + (extend ? width : 0f);
+        float raised = top + 0.01f * step;
+        Vector2 centre = (line.A + line.B) / 2f;
+        return new Slab(name, new Vector3(centre.X, raised / 2f, centre.Y), new Vector3(width, raised, length), MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg);
+    }
+}
 
 /// <summary>A plastered house with a pitched roof and a door on its near side.</summary>
 internal sealed record House(Vector3 At, Vector3 Size, float Yaw);

@@ -141,15 +141,8 @@ internal static class MissionTwoMap
     /// <summary>A point on the ground.</summary>
     private static Vector3 At(float x, float z) => new(x, Height(x, z), z);
 
-    /// <summary>A road strip along a line, <paramref name="step"/> centimetres above the others, reaching half its width past both ends when it turns a corner.</summary>
-    private static Slab Road(string name, (Vector2 A, Vector2 B) line, int step, bool extend)
-    {
-        Vector2 along = line.B - line.A;
-        float length = along.Length() + (extend ? RoadWidth : 0f);
-        float top = RoadTop + 0.01f * step;
-        Vector2 centre = (line.A + line.B) / 2f;
-        return new Slab(name, new Vector3(centre.X, top / 2f, centre.Y), new Vector3(RoadWidth, top, length), MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg);
-    }
+    private static Slab Road(string name, (Vector2 A, Vector2 B) line, int step, bool extend) =>
+        Slab.Road(name, line, RoadTop, RoadWidth, step, extend);
 
     /// <summary>Metres above the farm's level at <paramref name="x"/>, <paramref name="z"/>.</summary>
     private static float Height(float x, float z)
