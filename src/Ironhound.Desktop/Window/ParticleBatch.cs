@@ -19,7 +19,6 @@ internal sealed class ParticleBatch : IDisposable
     // 16-bit indices hold 16,383 quads; bigger frames go out in several draws of this many.
     private const int QuadsPerDraw = 4096;
 
-
     private readonly Shader _shader;
     private readonly Material _material;
     // One mesh per draw of a frame: refilling a mesh an earlier draw of the same frame still reads makes the
@@ -30,7 +29,7 @@ internal sealed class ParticleBatch : IDisposable
     private readonly FogUniforms _fog;
     private readonly Vector3[] _corners = new Vector3[QuadsPerDraw * 4];
     private readonly RlColor[] _colors = new RlColor[QuadsPerDraw * 4];
-    private readonly GameTexture _dot = SoftDot(64);
+    private readonly GameTexture _dot = ParticleQuad.SoftDot(64);
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<ParticleEmitter> _inView = [];
     private readonly List<(bool Additive, GameTexture Texture)> _kinds = [];
@@ -119,26 +118,7 @@ internal sealed class ParticleBatch : IDisposable
             Matrix4x4? correction = e.WorldSpace ? null : poses.CorrectionOf(e.Transform);
             foreach (Particle p in e.Particles)
             {
-                Vector3 at = p.Position, velocity = p.Velocity;
-                if (correction is { } drawn)
-                {
-                    at = Vector3.Transform(at, drawn);
-                    velocity = Vector3.TransformNormal(velocity, drawn);
-                }
-                float half = p.Size * 0.5f;
-                Vector3 across = right * half, along = up * half;
-                if (stretch > 0f)
-                {
-                    // Lengthen along the motion as it crosses the screen; the width stays the size.
-                    Vector3 onScreen = velocity - Vector3.Dot(velocity, forward) * forward;
-                    float speed = onScreen.Length();
-                    if (speed > 1e-4f)
-                    {
-                        Vector3 dir = onScreen / speed;
-                        across = dir * (half + speed * stretch * 0.5f);
-                        along = Vector3.Cross(forward, dir) * half;
-                    }
-                }
+                (Vector3 at, Vector3 across, Vector3 along) = ParticleQuad.Of(p, stretch, correction, right, up, forward);
                 if (!frustum.Sees(at, across.Length() + along.Length()))
                     continue;
                 if (quads == QuadsPerDraw)
@@ -192,20 +172,6 @@ internal sealed class ParticleBatch : IDisposable
         }
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
-    }
-
-    /// <summary>White, fading from the middle to clear at the rim with a smooth shoulder.</summary>
-    private static GameTexture SoftDot(int size)
-    {
-        var dot = new GameTexture(size, size, "Particle Dot");
-        float middle = (size - 1) * 0.5f;
-        dot.Fill((x, y) =>
-        {
-            float r = MathF.Sqrt((x - middle) * (x - middle) + (y - middle) * (y - middle)) / (size * 0.5f);
-            float fall = MathF.Max(0f, 1f - r * r);
-            return Platform.Rendering.Color.White.WithAlpha(fall * fall);
-        });
-        return dot;
     }
 
     public void Dispose()

@@ -71,9 +71,14 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
                 renderer.CapturePath = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
-            // Kept only when asked for: a long session would otherwise hoard every frame's time.
-            if (options.Report)
+            bool held = frame > options.HoldFrame;
+            if (held)
+                renderer.Render(engine);
+            else
+                engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
+            // Kept only when asked for: a long session would otherwise hoard every frame's time. A held run times
+            // the held picture alone.
+            if (options.Report && (held || options.HoldFrame is null))
                 FrameTimes.Add(Stopwatch.GetElapsedTime(start));
         }
     }
