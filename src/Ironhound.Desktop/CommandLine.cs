@@ -30,7 +30,7 @@ internal sealed record CommandLine
           --input FILE            play a timed input script
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
-          --hold-frame N          after frame N, draw that frame again and again without simulating (to time one picture)
+          --hold-frame N          play to frame N without drawing, then draw that frame again and again (to time one picture)
           --report                print one JSON line about the run on exit
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
           --help                  show this text
@@ -88,6 +88,8 @@ internal sealed record CommandLine
             return Fail("--screenshot needs --at-frame or --frames", out error);
         if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
             return Fail("--at-frame lies after the last frame", out error);
+        if (options is { PictureFrame: { } pictured, HoldFrame: { } held } && pictured < held)
+            return Fail("--at-frame lies before the held frame, and only the held frame is drawn", out error);
         if (options.ScreenshotPath is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail("--screenshot saves PNG pictures: give a name ending in .png", out error);
         return options;

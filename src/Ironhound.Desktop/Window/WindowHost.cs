@@ -32,7 +32,6 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
         var renderer = new SceneRenderer(fontPath, engine.Log.Write);
-        engine.Renderer = renderer;
         engine.InputSource ??= new DeviceInput();
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
         engine.Audio.Output = audio?.Mixer;
@@ -72,6 +71,8 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             bool held = frame > options.HoldFrame;
+            // Only the held picture is timed, so the way to it is played without drawing, as fast as headless.
+            engine.Renderer = frame < options.HoldFrame ? null : renderer;
             if (held)
                 renderer.Render(engine);
             else
