@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Ironhound.Bench;
+using Ironhound.Testing;
 
 // "moments FOLDER" plays every mission to the moments its frame is timed at and writes their input scripts there.
 if (args.Length > 1 && args[0] == "moments")

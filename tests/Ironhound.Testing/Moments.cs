@@ -4,9 +4,8 @@ using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
-using Ironhound.Testing;
 
-namespace Ironhound.Bench;
+namespace Ironhound.Testing;
 
 /// <summary>
 /// The moments the game's frame is timed at, one line each: name, scene, frame and the input script that
@@ -14,7 +13,7 @@ namespace Ironhound.Bench;
 /// mission the autopilot, written down as a script, reaches its first fight, its busiest fight (the firing
 /// frame with the most live particles, away from the final kill) and the burning wreck after the win.
 /// </summary>
-internal static class Moments
+public static class Moments
 {
     private const float FrameTime = 1f / 60f;
     private const int StillFrame = 120;
