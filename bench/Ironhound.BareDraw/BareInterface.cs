@@ -11,7 +11,7 @@ internal sealed class BareInterface : IDisposable
     private readonly List<Action> _draws = [];
     private readonly BareTextures _textures;
     private readonly Font _font;
-    private readonly Shader _radial = Raylib.LoadShaderFromMemory((string?)null, BareShaders.RadialFragment);
+    private readonly Shader _radial = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
     private readonly int _fill, _clockwise;
 
     public BareInterface(InterfaceSnapshot snapshot, BareTextures textures, string fontPath)

@@ -23,11 +23,12 @@ internal sealed class BareScene : IDisposable
     private readonly Dictionary<(ParticleDraw Draw, int First), Mesh> _particleMeshes = [];
     private readonly Shader _single = Raylib.LoadShaderFromMemory(BareShaders.Vertex, BareShaders.Fragment);
     private readonly Shader _instanced = Raylib.LoadShaderFromMemory(BareShaders.InstancedVertex, BareShaders.Fragment);
-    private readonly Shader _particle = Raylib.LoadShaderFromMemory(BareShaders.ParticleVertex, BareShaders.ParticleFragment);
+    // The game's own particle shader: camera-facing quads need nothing plainer.
+    private readonly Shader _particle = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
     private readonly Material _singleMaterial = Raylib.LoadMaterialDefault();
     private readonly Material _instancedMaterial = Raylib.LoadMaterialDefault();
     private readonly Material _particleMaterial = Raylib.LoadMaterialDefault();
-    private readonly int _singleLit, _instancedLit, _additive;
+    private readonly int _singleLit, _instancedLit, _additive, _particleEye;
 
     public BareScene(FrameSnapshot scene, BareTextures textures)
     {
@@ -40,6 +41,8 @@ internal sealed class BareScene : IDisposable
         _singleLit = Raylib.GetShaderLocation(_single, "lit");
         _instancedLit = Raylib.GetShaderLocation(_instanced, "lit");
         _additive = Raylib.GetShaderLocation(_particle, "additive");
+        _particleEye = Raylib.GetShaderLocation(_particle, "viewPos");
+        new FogUniforms(_particle).Set(scene.Settings);
         _singleMaterial.Shader = _single;
         _instancedMaterial.Shader = _instanced;
         _particleMaterial.Shader = _particle;
@@ -53,14 +56,14 @@ internal sealed class BareScene : IDisposable
             foreach (ParticleDraw draw in shot.Particles)
             {
                 for (int first = 0; first < draw.Corners.Length / 4; first += QuadsPerMesh)
-                    _particleMeshes[(draw, first)] = QuadMesh(Math.Min(QuadsPerMesh, draw.Corners.Length / 4 - first));
+                    _particleMeshes[(draw, first)] = ParticleQuad.Mesh(Math.Min(QuadsPerMesh, draw.Corners.Length / 4 - first));
             }
         }
         Light? sun = scene.Sun;
         GameColor light = sun is null ? GameColor.Black : sun.Color * sun.Intensity;
         RenderSettings fog = scene.Settings;
         float fogMode = !fog.Fog ? 0f : fog.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        foreach (Shader shader in new[] { _single, _instanced, _particle })
+        foreach (Shader shader in new[] { _single, _instanced })
         {
             SetVec3(shader, "sunDir", Vector3.Normalize(sun is null ? -Vector3.UnitY : Handedness.ToRenderer(sun.Transform.Forward)));
             SetVec3(shader, "sunColor", new Vector3(light.R, light.G, light.B));
@@ -93,8 +96,9 @@ internal sealed class BareScene : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetClipPlanes(shot.Near, shot.Far);
-        foreach (Shader shader in new[] { _single, _instanced, _particle })
+        foreach (Shader shader in new[] { _single, _instanced })
             SetVec3(shader, "eye", shot.View.Position);
+        Raylib.SetShaderValue(_particle, _particleEye, shot.View.Position, ShaderUniformDataType.Vec3);
         Raylib.BeginMode3D(shot.View);
         foreach (MeshGroup group in shot.Solid)
             Draw(group);
@@ -191,27 +195,6 @@ internal sealed class BareScene : IDisposable
             (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)a, (ushort)b, (ushort)c);
         }
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    /// <summary>Picture corners and indices fixed; corners and colours filled before each draw.</summary>
-    private static Mesh QuadMesh(int quads)
-    {
-        var mesh = new Mesh(quads * 4, quads * 2);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
-        for (int q = 0; q < quads; q++)
-        {
-            int v = q * 4, k = q * 6;
-            (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(0, 1), new(1, 1), new(1, 0));
-            (indices[k], indices[k + 1], indices[k + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
-            (indices[k + 3], indices[k + 4], indices[k + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
-        }
-        Raylib.UploadMesh(ref mesh, true);
         return mesh;
     }
 

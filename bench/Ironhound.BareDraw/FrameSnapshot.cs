@@ -74,15 +74,7 @@ internal sealed class FrameSnapshot
     private CameraShot Shoot(Engine engine, Camera camera, List<MeshRenderer> renderers, List<ParticleEmitter> emitters)
     {
         Matrix4x4 pose = _poses.CameraPose(camera);
-        Vector3 eye = pose.Translation;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
-            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
         _frustum.Begin(camera, pose, engine.Screen.Aspect);
         var groups = new Dictionary<(Mesh, Material), MeshGroup>();
         var order = new List<MeshGroup>();

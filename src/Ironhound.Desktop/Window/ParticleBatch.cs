@@ -144,34 +144,12 @@ internal sealed class ParticleBatch : IDisposable
     {
         int vertices = quads * 4;
         if (_meshesUsed == _meshes.Count)
-            _meshes.Add(QuadMesh());
+            _meshes.Add(ParticleQuad.Mesh(QuadsPerDraw));
         Mesh used = _meshes[_meshesUsed++];
         Raylib.UpdateMeshBuffer<Vector3>(used, Mesh.VboIdIndexVertices, _corners.AsSpan(0, vertices), 0);
         Raylib.UpdateMeshBuffer<RlColor>(used, Mesh.VboIdIndexColors, _colors.AsSpan(0, vertices), 0);
         used.TriangleCount = quads * 2;
         Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
-    }
-
-    /// <summary>The quads' fixed parts, picture corners and indices, uploaded once; corners and colours change per draw.</summary>
-    private static Mesh QuadMesh()
-    {
-        var mesh = new Mesh(QuadsPerDraw * 4, QuadsPerDraw * 2);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
-        for (int q = 0; q < QuadsPerDraw; q++)
-        {
-            int v = q * 4, k = q * 6;
-            // Corners run top-left, bottom-left, bottom-right, top-right; pictures are stored top row first.
-            (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(0, 1), new(1, 1), new(1, 0));
-            (indices[k], indices[k + 1], indices[k + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
-            (indices[k + 3], indices[k + 4], indices[k + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
-        }
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
     }
 
     public void Dispose()

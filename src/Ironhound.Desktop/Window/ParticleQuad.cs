@@ -1,10 +1,13 @@
 using System.Numerics;
 using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Color = Ironhound.Platform.Rendering.Color;
 using GameTexture = Ironhound.Platform.Rendering.Texture2D;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Ironhound.Desktop.Window;
 
-/// <summary>How one particle is drawn: a camera-facing quad, lengthened along its motion on the screen.</summary>
+/// <summary>How particles are drawn: each a camera-facing quad, lengthened along its motion on the screen.</summary>
 internal static class ParticleQuad
 {
     /// <summary>
@@ -49,5 +52,30 @@ internal static class ParticleQuad
             return Color.White.WithAlpha(fall * fall);
         });
         return dot;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="quads"/> quads with their fixed parts, picture corners and indices, uploaded once;
+    /// corners and colours are filled before each draw.
+    /// </summary>
+    public static Mesh Mesh(int quads)
+    {
+        var mesh = new Mesh(quads * 4, quads * 2);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int q = 0; q < quads; q++)
+        {
+            int v = q * 4, k = q * 6;
+            // Corners run top-left, bottom-left, bottom-right, top-right; pictures are stored top row first.
+            (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(0, 1), new(1, 1), new(1, 0));
+            (indices[k], indices[k + 1], indices[k + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
+            (indices[k + 3], indices[k + 4], indices[k + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
     }
 }

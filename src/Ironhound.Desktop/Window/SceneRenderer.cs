@@ -117,15 +117,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         Matrix4x4 pose = _poses.CameraPose(camera);
-        Vector3 eye = pose.Translation;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
-            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _view.Begin(camera, pose, (float)w / h);
         _batches.Begin(view.Position);
