@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Ironhound.Desktop.Window;
 
@@ -18,4 +19,18 @@ internal static class Handedness
 
     /// <summary>A model matrix (row-vector, ours) in the renderer's layout and space.</summary>
     public static Matrix4x4 ToRenderer(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
+
+    /// <summary>The library's perspective view from a camera's pose (rotation and place, looking along its +Z).</summary>
+    public static Camera3D ToRendererView(Matrix4x4 pose, float fieldOfView)
+    {
+        Vector3 eye = pose.Translation;
+        return new Camera3D
+        {
+            Position = ToRenderer(eye),
+            Target = ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
+            Up = ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
+            FovY = fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
 }

@@ -61,9 +61,10 @@ internal sealed class MeshBatches : IDisposable
         _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
-    public void Draw(GpuResources gpu, Texture2D white)
+    public void DrawSolid(GpuResources gpu, Texture2D white) => DrawGroups(gpu, white, transparent: false);
+
+    public void DrawTransparent(GpuResources gpu, Texture2D white)
     {
-        DrawGroups(gpu, white, transparent: false);
         if (!_anyTransparent)
             return;
         // Depth-tested against the solid scene, but hiding nothing drawn after.

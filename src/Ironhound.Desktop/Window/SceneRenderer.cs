@@ -116,22 +116,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         // Each camera starts from a clean picture and depth buffer.
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        if (camera.Clear == CameraClear.Sky)
-        {
-            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            Raylib.DrawRectangleGradientV(0, 0, w, h, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
-            Rlgl.DrawRenderBatchActive();
-        }
         Matrix4x4 pose = _poses.CameraPose(camera);
-        Vector3 eye = pose.Translation;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
-            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _view.Begin(camera, pose, (float)w / h);
         _batches.Begin(view.Position);
@@ -147,7 +133,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             }
         }
         Raylib.BeginMode3D(view);
-        _batches.Draw(_gpu, _white);
+        _batches.DrawSolid(_gpu, _white);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
+            SkyBackdrop.Draw(view, (float)w / h, camera.FarClip, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
+        }
+        _batches.DrawTransparent(_gpu, _white);
         _particles.Draw(camera, pose, _view, _poses, _gpu);
         Raylib.EndMode3D();
     }

@@ -34,7 +34,6 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
         var renderer = new SceneRenderer(fontPath, engine.Log.Write);
-        engine.Renderer = renderer;
         using DeviceInput? devices = engine.InputSource is null ? new DeviceInput() : null;
         engine.InputSource ??= devices;
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
@@ -79,9 +78,16 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             engine.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
-            // Kept only when asked for: a long session would otherwise hoard every frame's time.
-            if (options.Report)
+            bool held = frame > options.HoldFrame;
+            // Only the held picture is timed, so the way to it is played without drawing, as fast as headless.
+            engine.Renderer = frame < options.HoldFrame ? null : renderer;
+            if (held)
+                renderer.Render(engine);
+            else
+                engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
+            // Kept only when asked for: a long session would otherwise hoard every frame's time. A held run times
+            // the held picture alone.
+            if (options.Report && (held || options.HoldFrame is null))
                 FrameTimes.Add(Stopwatch.GetElapsedTime(start));
         }
     }

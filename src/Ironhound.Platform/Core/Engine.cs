@@ -285,6 +285,9 @@ public sealed partial class Engine
         {
             Lifecycle.EndDeferral(_roots.ToArray());
         }
+        // Made now rather than by the first query, which would make them twice: the step makes a body made
+        // for a query again, and the ground alone is thousands of triangles.
+        _physics?.BuildLoaded();
     }
 
     /// <summary>Ends the scene as a scene change would, its removal callbacks included; hosts call it as the game closes.</summary>
