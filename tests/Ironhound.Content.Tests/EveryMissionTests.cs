@@ -7,10 +7,26 @@ using Xunit.Abstractions;
 
 namespace Ironhound.Content.Tests;
 
-/// <summary>What every playable mission must give: it can be won, and it is lost by doing nothing.</summary>
+/// <summary>
+/// What every playable mission must give: it can be won, it is lost by doing nothing, and a first attempt lasts long
+/// enough to learn from, even by a player who only chases the red car.
+/// </summary>
 public class EveryMissionTests(ITestOutputHelper output)
 {
+    private const float LearningSeconds = 40f;
+
     public static TheoryData<int> Playable() => [.. Missions.All.Where(m => m.Map is not null).Select(m => m.Number)];
+
+    public static TheoryData<int, int> Attempts()
+    {
+        var attempts = new TheoryData<int, int>();
+        foreach (int number in Playable())
+        {
+            attempts.Add(number, 0);
+            attempts.Add(number, 1);
+        }
+        return attempts;
+    }
 
     private static int Play(HeadlessHost host, Mission mission) =>
         host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
@@ -42,5 +58,20 @@ public class EveryMissionTests(ITestOutputHelper output)
         Assert.Equal(MissionState.GameOverTime, host.Engine.Store.GetString(ProgressKeys.State));
         Assert.Equal(mission.ClockSeconds, frames / 60f, 0.5);
         Assert.Equal(healthenemy.FullHealth, ledger.HealthPlayer);
+    }
+
+    [Theory, MemberData(nameof(Attempts))]
+    public void A_novice_who_ignores_the_gunners_survives_long_enough_to_learn(int number, int seed)
+    {
+        Mission mission = Missions.Number(number);
+        HeadlessHost host = TestHost.Game(mission.SceneName, seed: seed);
+        host.Input = Autopilot.For(host.Engine, number, Autopilot.Style.Novice);
+        healthenemy ledger = host.Engine.Find(Tags.TargetName)!.GetComponent<healthenemy>()!;
+
+        int frames = Play(host, mission);
+
+        string state = host.Engine.Store.GetString(ProgressKeys.State);
+        output.WriteLine($"mission {number}, seed {seed}: {state} after {frames / 60f:F1} s, armour {ledger.HealthPlayer:F0}, target {ledger.HealthEnemy:F0}");
+        Assert.True(state == MissionState.Victory || frames / 60f >= LearningSeconds, $"{state} after {frames / 60f:F1} s");
     }
 }
