@@ -45,7 +45,7 @@ internal sealed class Gunners
     /// <summary>A heavy gunner behind a tripod gun; four aim points spread about its muzzle.</summary>
     public EnemyShoting HeavyGunner(Vector3 position)
     {
-        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position));
+        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position, carry: Carry.MountedGun));
         SceneObject gunner = soldier.Owner;
         Mesh box = Primitives.Box();
         Material steel = _engine.Assets.Get(Steel);
@@ -78,7 +78,7 @@ internal sealed class Gunners
             return p;
         })];
         ParticleEmitter flash = WarVehicle.MuzzleFlash(_engine, gunner, muzzle, 0f);
-        gunner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0f, 0.02f, -0.04f), CyclesPerSecond = 12f, FadeSeconds = 0.05f, Parameter = "Fire" }));
+        gunner.GetComponent<Animator>()!.Add(new Bob { Offset = new Vector3(0f, 0.02f, -0.04f), CyclesPerSecond = 12f, FadeSeconds = 0.05f, Parameter = "Fire" });
         AudioSource shots = gunner.AddComponent<AudioSource>(s =>
         {
             s.Clip = Sounds.GunLoop;
