@@ -163,7 +163,8 @@ internal static class MissionScene
             h.SnapShot_OutCar = mix.OutCar;
             h.Driver = target.Driver;
             h.Driver_Die = target.DeadDriver;
-            h.Attacker = [target.Gunner];
+            // Everything here goes when the car is wrecked: its gunner, and its lamps, which a wreck does not light.
+            h.Attacker = [target.Gunner, target.Lamps];
             h.Game_Camera = endCamera;
             h.MainMusic = music;
         });

@@ -65,13 +65,14 @@ internal sealed class SoldierFigure
     private readonly Material _helmet = new("Helmet") { Color = new Color(0.22f, 0.25f, 0.18f) };
     private readonly Material _boots = new("Boots") { Color = new Color(0.1f, 0.08f, 0.06f) };
     private readonly Material _gunMetal = new("Rifle") { Color = new Color(0.12f, 0.11f, 0.1f) };
-    private readonly Mesh _box = Primitives.Box();
+    private readonly Mesh _box;
     private readonly Mesh _head = Primitives.Sphere(0.5f, 12, 8);
     private readonly Mesh _rifle;
 
     public SoldierFigure(Engine engine)
     {
         _engine = engine;
+        _box = engine.Assets.Get(SceneKit.UnitBox);
         // Receiver, barrel, magazine and stock: one mesh, one draw for every rifle in the scene.
         Mesh barrel = Primitives.Cylinder(0.018f, 0.34f, 6);
         _rifle = new MeshParts()
