@@ -66,13 +66,19 @@ internal sealed class SoldierFigure
     private readonly Material _boots = new("Boots") { Color = new Color(0.1f, 0.08f, 0.06f) };
     private readonly Material _gunMetal = new("Rifle") { Color = new Color(0.12f, 0.11f, 0.1f) };
     private readonly Mesh _box;
-    private readonly Mesh _head = Primitives.Sphere(0.5f, 12, 8);
+    private readonly Mesh _head = Primitives.Sphere(0.5f, 9, 6);
     private readonly Mesh _rifle;
+    private readonly Mesh _harness;
 
     public SoldierFigure(Engine engine)
     {
         _engine = engine;
         _box = engine.Assets.Get(SceneKit.UnitBox);
+        // Belt and collar of the webbing over the torso.
+        _harness = new MeshParts()
+            .Add(_box, new Vector3(0f, 0.22f, 0.02f), new Vector3(0.48f, 0.2f, 0.28f))
+            .Add(_box, new Vector3(0f, 0.52f, 0f), new Vector3(0.3f, 0.06f, 0.2f))
+            .Build("Webbing");
         // Receiver, barrel, magazine and stock: one mesh, one draw for every rifle in the scene.
         Mesh barrel = Primitives.Cylinder(0.018f, 0.34f, 6);
         _rifle = new MeshParts()
@@ -93,8 +99,7 @@ internal sealed class SoldierFigure
 
         Transform spine = limbs.Spine = Pivot("Spine", new Vector3(0f, HipHeight + 0.03f, 0f), soldier);
         Part("Torso", _box, _uniform, new Vector3(0f, 0.28f, 0f), new Vector3(0.46f, 0.54f, 0.26f), spine.Owner);
-        Part("Webbing", _box, _webbing, new Vector3(0f, 0.22f, 0.02f), new Vector3(0.48f, 0.2f, 0.28f), spine.Owner);
-        Part("Collar", _box, _webbing, new Vector3(0f, 0.52f, 0f), new Vector3(0.3f, 0.06f, 0.2f), spine.Owner);
+        Part("Webbing", _harness, _webbing, Vector3.Zero, Vector3.One, spine.Owner);
         Transform head = limbs.Head = Pivot("Neck", new Vector3(0f, 0.56f, 0f), spine.Owner);
         Part("Head", _head, _skin, new Vector3(0f, 0.12f, 0.01f), new Vector3(0.23f, 0.26f, 0.24f), head.Owner);
         Part("Helmet", _head, _helmet, new Vector3(0f, 0.2f, 0f), new Vector3(0.31f, 0.17f, 0.32f), head.Owner);

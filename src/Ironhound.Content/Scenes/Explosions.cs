@@ -46,11 +46,11 @@ internal static class Explosions
         });
         Layer(engine, burst, "Smoke", scatter, e =>
         {
-            e.BurstOnCreate = 16;
+            e.BurstOnCreate = 22;
             e.Lifetime = SmokeSeconds;
             e.StartSpeed = 2.2f * scale;
-            e.StartSize = 1.6f * scale;
-            e.EndSize = 6.5f * scale;
+            e.StartSize = 2f * scale;
+            e.EndSize = 8f * scale;
             e.StartColor = new Color(0.18f, 0.16f, 0.15f, 0.8f);
             e.EndColor = new Color(0.5f, 0.48f, 0.45f, 0f);
             // Thrown out, caught by the air and carried up as the cloud rises and spreads.
