@@ -62,6 +62,7 @@ internal static class MissionScene
         RadarDisplay.Build(engine, hud, player.Vehicle.Transform, target.Car.Transform);
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
+        Roadside.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
         missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
