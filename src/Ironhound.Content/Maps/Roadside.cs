@@ -16,7 +16,10 @@ internal static class Roadside
     private const float Spacing = 11f;
 
     /// <summary>Nearest and farthest a plant or rock stands from the road's edge.</summary>
-    private const float Near = 3f, Far = 9f;
+    private const float Near = 3f, Far = 11f;
+
+    /// <summary>Trees stand back at least this far: a crown beside the lane would fill the view as the vehicle passes.</summary>
+    private const float TreeBack = 6.5f;
 
     /// <summary>Marker posts stand this far out, every <see cref="PostEvery"/> places.</summary>
     private const float PostOut = 1.2f;
@@ -53,13 +56,13 @@ internal static class Roadside
         SceneObject roadside = engine.CreateObject("Roadside");
         (Material foliage, Material scrub) = Foliage(map.PictureGround);
         float trees = TreeShare(map.PictureGround);
-        foreach ((Vector3 at, Vector3? post) in Places(map))
+        foreach ((Vector3 at, float back, Vector3? post) in Places(map))
         {
             if (post is { } edge)
                 Post(engine, roadside, edge with { Y = map.Ground.Height(edge.X, edge.Z) });
             float pick = Hash(at, 1), size = 0.75f + 0.5f * Hash(at, 2), yaw = 360f * Hash(at, 3);
             Vector3 foot = at with { Y = map.Ground.Height(at.X, at.Z) };
-            Kind kind = pick < trees ? Kind.Tree : pick < trees + (1f - trees) * 0.6f ? Kind.Bush : Kind.Rock;
+            Kind kind = pick < trees && back >= TreeBack ? Kind.Tree : pick < trees + (1f - trees) * 0.6f ? Kind.Bush : Kind.Rock;
             switch (kind)
             {
                 case Kind.Tree:
@@ -78,10 +81,10 @@ internal static class Roadside
     }
 
     /// <summary>
-    /// Every place along both sides of every road that is clear of the map's roads and set pieces, and at every
-    /// few of them a clear spot for a marker post by the road's edge.
+    /// Every place along both sides of every road that is clear of the map's roads and set pieces, how far back
+    /// from its road's edge it stands, and at every few of them a clear spot for a marker post by the edge.
     /// </summary>
-    private static IEnumerable<(Vector3 At, Vector3? Post)> Places(MapLayout map)
+    private static IEnumerable<(Vector3 At, float Back, Vector3? Post)> Places(MapLayout map)
     {
         foreach (Slab road in map.Roads)
         {
@@ -93,10 +96,11 @@ internal static class Roadside
                 {
                     Vector3 centre = road.Centre + along * (i * Spacing - steps * Spacing / 2f);
                     float jitter = Hash(centre, side > 0f ? 4 : 5);
-                    Vector3 at = centre + along * ((jitter - 0.5f) * Spacing * 0.6f) + across * side * (width / 2f + Near + (Far - Near) * jitter);
+                    float back = Near + (Far - Near) * jitter;
+                    Vector3 at = centre + along * ((jitter - 0.5f) * Spacing * 0.6f) + across * side * (width / 2f + back);
                     Vector3? post = i % PostEvery == 0 ? Clear(map, centre + across * side * (width / 2f + PostOut), PostOut / 2f) : null;
                     if (Clear(map, at, Near) is { } clear)
-                        yield return (clear, post);
+                        yield return (clear, back, post);
                 }
             }
         }

@@ -32,6 +32,9 @@ internal sealed class Stance : AnimatorMotion
     /// <summary>Ground speed in m/s at which the stride is full; faster (a shove, a fall) it stays full.</summary>
     private const float FullStride = 1.4f;
 
+    /// <summary>Seconds for the legs to fall into a full stride, or to come to a stand.</summary>
+    private const float StrideEaseSeconds = 0.25f;
+
     private const float StrideDegrees = 32f;
     private const float StridesPerMetre = 0.75f;
     private const float BreathsPerSecond = 0.3f;
@@ -64,7 +67,7 @@ internal sealed class Stance : AnimatorMotion
         Raised = MathX.MoveTowards(Raised, on ? 1f : 0f, deltaTime / RaiseSeconds);
         float travelled = Travel(moved.Position with { Y = 0f });
         float speed = deltaTime > 0f ? travelled / deltaTime : 0f;
-        Striding = MathX.MoveTowards(Striding, MathX.Clamp01(speed / FullStride), deltaTime * 4f);
+        Striding = MathX.MoveTowards(Striding, MathX.Clamp01(speed / FullStride), deltaTime / StrideEaseSeconds);
         _stride = (_stride + travelled * StridesPerMetre) % 1f;
         _breath = (_breath + deltaTime * BreathsPerSecond) % 1f;
 

@@ -36,8 +36,8 @@ internal static class Wreck
             w.Ledger = ledger;
             w.Effects = effects;
             w.Parts = [.. renderers.Where(r => r.SharedMaterial is { } m && painted.Contains(m))];
-            // Soot with patches of rust and ash, the same burn the target car's paint takes.
-            w.Charred = new Material("Charred Hull") { MainTexture = engine.Assets.Get(TargetCar.BurnedPaint) };
+            // The target car's burn of soot, rust and ash, darkened: armour plate chars deeper than a car's paint.
+            w.Charred = new Material("Charred Hull") { Color = new Color(0.6f, 0.58f, 0.56f), MainTexture = engine.Assets.Get(TargetCar.BurnedPaint) };
             w.Blast = WarVehicle.Sound(sound, Sounds.Explosion, mix.Impacts);
         });
     }
