@@ -64,6 +64,7 @@ internal static class MissionScene
         RadarDisplay.Build(engine, hud, player.Vehicle.Transform, target.Car.Transform);
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
+        Roadside.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
         missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
@@ -172,7 +173,8 @@ internal static class MissionScene
             h.SnapShot_OutCar = mix.OutCar;
             h.Driver = target.Driver;
             h.Driver_Die = target.DeadDriver;
-            h.Attacker = [target.Gunner];
+            // Everything here goes when the car is wrecked: its gunner, and its lamps, which a wreck does not light.
+            h.Attacker = [target.Gunner, target.Lamps];
             h.Game_Camera = endCamera;
             h.MainMusic = music;
         });

@@ -12,6 +12,9 @@ internal static class SceneKit
 {
     private const float ShadowLift = 0.04f;
 
+    /// <summary>The unit cube every scaled box part shares, so boxes of one material draw as one batch.</summary>
+    public static readonly Asset<Mesh> UnitBox = new(() => Primitives.Box());
+
     private static readonly Asset<Mesh> ShadowQuad = new(() => Primitives.Plane(1f, divisions: 1));
 
     // Blended over the ground by alpha: it darkens what is under it and, fogged, fades with it.
