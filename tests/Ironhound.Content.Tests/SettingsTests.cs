@@ -69,6 +69,25 @@ public class SettingsTests
         Assert.Equal(0.4f * Group("Weapons").Volume, Group("Weapons").EffectiveVolume, 5);
     }
 
+    [Theory]
+    [InlineData("title")]
+    [InlineData("level")]
+    public void A_menu_screen_s_clicks_go_through_the_stored_master_and_effects_volumes(string scene)
+    {
+        var store = Platform.Storage.ProgressStore.InMemory();
+        store.SetFloat(ProgressKeys.MasterVolume, 0.5f);
+        store.SetFloat(ProgressKeys.EffectsVolume, 0.4f);
+        HeadlessHost host = TestHost.Game(scene, store: store);
+        host.RunFrames(1);
+
+        // The settings panel's slider click too, though the panel is hidden until asked for.
+        var sources = new List<AudioSource>();
+        foreach (SceneObject root in host.Engine.Roots)
+            root.GetComponentsInChildren(sources, includeInactive: true);
+        Assert.NotEmpty(sources);
+        Assert.All(sources, s => Assert.Equal(0.2f, s.OutputAudioMixerGroup!.EffectiveVolume, 5));
+    }
+
     [Fact]
     public void The_mouse_settings_are_stored_and_taken_by_the_pointer_at_once()
     {

@@ -75,7 +75,7 @@ internal static class MissionScene
             l.Music = mix.Music;
             l.Effects = mix.Effects;
         });
-        PauseScreen.Build(engine, mission.SceneName, endCamera);
+        PauseScreen.Build(engine, mission.SceneName, endCamera, mix.Effects);
         // The end screens show the tally alone: speed, gear, bars and weapons go.
         Transform display = hud.Canvas.Transform;
         hud.Canvas.AddComponent<HideOnMissionEnd>(h => h.Hidden = [.. Enumerable.Range(0, display.ChildCount).Select(i => display.GetChild(i).Owner).Except(hud.Tally)]);

@@ -23,6 +23,7 @@ internal static class MissionSelectScene
     public static void Build(Engine engine)
     {
         SceneKit.MenuCamera(engine, "Menu Camera", new Color(0.07f, 0.08f, 0.1f));
+        AudioMixerGroup sounds = MenuMix.Build(engine);
 
         SceneObject canvasObject = engine.CreateObject("Slider Menu Canvas");
         Canvas canvas = canvasObject.AddComponent<Canvas>();
@@ -45,7 +46,7 @@ internal static class MissionSelectScene
         AudioClip click = Sounds.CoinTick;
         var slides = new List<SceneObject>();
         foreach (Mission mission in Missions.All)
-            slides.Add(Slide(engine, content, mission, click));
+            slides.Add(Slide(engine, content, mission, click, sounds));
 
         Scrollbar horizontal = Bar(engine, "Horizontal Scrollbar", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(900, 14), ScrollbarDirection.LeftToRight);
         Scrollbar vertical = Bar(engine, "Vertical Scrollbar", canvasObject, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(14, 500), ScrollbarDirection.BottomToTop);
@@ -54,7 +55,11 @@ internal static class MissionSelectScene
         Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), ">");
 
         SceneObject carousel = engine.CreateObject("Carousel");
-        carousel.AddComponent<AudioSource>(s => s.Clip = click);
+        carousel.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = click;
+            s.OutputAudioMixerGroup = sounds;
+        });
         SliderMenu menu = carousel.AddComponent<SliderMenu>(m =>
         {
             m.SliderMenuCanvas = canvas;
@@ -114,7 +119,7 @@ internal static class MissionSelectScene
         });
     }
 
-    private static SceneObject Slide(Engine engine, SceneObject content, Mission mission, AudioClip click)
+    private static SceneObject Slide(Engine engine, SceneObject content, Mission mission, AudioClip click, AudioMixerGroup sounds)
     {
         SceneObject slide = engine.CreateObject($"Mission {mission.Number}", content);
         slide.AddComponent<RectLayout>(r => r.AnchorMin = r.AnchorMax = Vector2.Zero);
@@ -134,7 +139,11 @@ internal static class MissionSelectScene
         picture.AddComponent<Image>(i => i.Texture = engine.Assets.Get(mission.Picture));
 
         Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");
-        play.Owner.AddComponent<AudioSource>(s => s.Clip = click);
+        play.Owner.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = click;
+            s.OutputAudioMixerGroup = sounds;
+        });
         play.Enabled = false;
 
         SceneObject available = SceneKit.Element(engine, "Open", slide, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40));
@@ -145,8 +154,8 @@ internal static class MissionSelectScene
         });
         available.SetActive(false);
         string needs = mission.CoinNeed.ToString(CultureInfo.InvariantCulture);
-        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission.Number - 1} first\nand gather {needs} coins");
-        SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "");
+        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission.Number - 1} first\nand gather {needs} coins", sounds);
+        SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "", sounds);
         Text need = shortOfCoins.Transform.GetChild(0).Owner.GetComponent<Text>()!;
         need.Color = Gold;
 
@@ -171,13 +180,17 @@ internal static class MissionSelectScene
     /// A dark veil over the slide's picture and button, with a line of text. Pressed, it buzzes and its text
     /// jumps, so a player learns the mission is shut and why.
     /// </summary>
-    private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text)
+    private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text, AudioMixerGroup sounds)
     {
         SceneObject cover = SceneKit.Element(engine, name, slide, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(340, 330));
         cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
         Image veil = cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
         Text line = SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
-        AudioSource buzz = cover.AddComponent<AudioSource>(s => s.Clip = Sounds.Denied);
+        AudioSource buzz = cover.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.Denied;
+            s.OutputAudioMixerGroup = sounds;
+        });
         Animator shake = line.Owner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(8f, 0f, 0f), CyclesPerSecond = 14f, FadeSeconds = 0.05f, Parameter = Refusal.Parameter }));
         Refusal refusal = cover.AddComponent<Refusal>(r =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Game.mission;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -9,7 +10,7 @@ namespace Ironhound.Content;
 /// <summary>A mission's pause: its list of choices over the dimmed game, and the settings screen it opens.</summary>
 internal static class PauseScreen
 {
-    public static PauseMenu Build(Engine engine, string mission, SceneObject endScreens)
+    public static PauseMenu Build(Engine engine, string mission, SceneObject endScreens, AudioMixerGroup sounds)
     {
         // Above the display and the end screens: whatever is up, the pause covers it.
         SceneObject canvas = SceneKit.Canvas(engine, "Pause Canvas", sortOrder: 2);
@@ -28,7 +29,7 @@ internal static class PauseScreen
             p.EndScreens = endScreens;
             p.Mission = mission;
         });
-        pause.SettingsPanel = SettingsPanel.Build(engine, canvas, returnTo: panel);
+        pause.SettingsPanel = SettingsPanel.Build(engine, canvas, returnTo: panel, sounds);
         buttons[0].OnClick = pause.Resume;
         buttons[1].OnClick = pause.Restart;
         buttons[2].OnClick = pause.Settings;

@@ -19,14 +19,21 @@ internal static class SettingsPanel
     private static readonly Vector2 LabelSize = new(420, 44), ControlSize = new(360, 34), SwitchSize = new(160, 44);
     private static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
 
-    /// <summary>The screen, hidden, under <paramref name="parent"/>; BACK hides it and shows <paramref name="returnTo"/>.</summary>
-    public static SceneObject Build(Engine engine, SceneObject parent, SceneObject returnTo)
+    /// <summary>
+    /// The screen, hidden, under <paramref name="parent"/>; BACK hides it and shows <paramref name="returnTo"/>. Its
+    /// clicks go through <paramref name="sounds"/>.
+    /// </summary>
+    public static SceneObject Build(Engine engine, SceneObject parent, SceneObject returnTo, AudioMixerGroup sounds)
     {
         SceneObject panel = Backdrop(engine, "Settings", parent);
         SceneKit.Label(engine, "Heading", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 285), new Vector2(900, 80),
             "SETTINGS", 56, Gold, TextAnchor.MiddleCenter);
         Slider graphics = Slider(engine, panel, 0, "GRAPHICS LEVEL", 0f, 5f, wholeNumbers: true);
-        graphics.Owner.AddComponent<AudioSource>(s => s.Clip = Sounds.CoinTick);
+        graphics.Owner.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.CoinTick;
+            s.OutputAudioMixerGroup = sounds;
+        });
         GraphicLevel level = graphics.Owner.AddComponent<GraphicLevel>();
         graphics.OnValueChanged = _ => level.ChangeSlide();
         Slider master = Slider(engine, panel, 1, "MASTER VOLUME", 0f, 1f);

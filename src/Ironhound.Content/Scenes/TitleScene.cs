@@ -33,7 +33,7 @@ internal static class TitleScene
 
         // Over the title rather than in it, so the title's focus and the settings' never both answer the keys.
         SceneObject settingsCanvas = SceneKit.Canvas(engine, "Settings Canvas", sortOrder: 1);
-        SceneObject panel = SettingsPanel.Build(engine, settingsCanvas, returnTo: canvas);
+        SceneObject panel = SettingsPanel.Build(engine, settingsCanvas, returnTo: canvas, MenuMix.Build(engine));
         settings.OnClick = () =>
         {
             canvas.SetActive(false);

@@ -4,7 +4,7 @@ using Ironhound.Platform.Core;
 
 namespace Ironhound.Game.presentation;
 
-/// <summary>The player's stored volumes on a scene's mixer groups: master, music and effects.</summary>
+/// <summary>The player's stored volumes on a scene's mixer groups: master, music (where a scene has any) and effects.</summary>
 public sealed class SoundLevels : Component
 {
     public AudioMixerGroup? Master;
@@ -19,7 +19,7 @@ public sealed class SoundLevels : Component
     public void Apply()
     {
         Master!.Gain = ProgressKeys.Volume(Store, ProgressKeys.MasterVolume);
-        Music!.Gain = ProgressKeys.Volume(Store, ProgressKeys.MusicVolume);
+        Music?.Gain = ProgressKeys.Volume(Store, ProgressKeys.MusicVolume);
         Effects!.Gain = ProgressKeys.Volume(Store, ProgressKeys.EffectsVolume);
     }
 }
