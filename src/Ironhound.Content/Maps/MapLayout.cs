@@ -11,7 +11,7 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed record MapLayout
 {
-    /// <summary>What the player is told as the mission starts.</summary>
+    /// <summary>What the player is told as the mission starts; "{drive}" and "{fire}" name the controls as bound.</summary>
     public required string Hint { get; init; }
 
     /// <summary>Where the war vehicle starts, and its heading there in degrees.</summary>

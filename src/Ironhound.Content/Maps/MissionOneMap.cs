@@ -35,7 +35,7 @@ internal static class MissionOneMap
 
     public static readonly MapLayout Layout = new()
     {
-        Hint = "W A S D to drive, the mouse to aim, hold the left button to fire. Wreck the red car!",
+        Hint = "{drive} to drive, the mouse to aim, hold {fire} to fire. Wreck the red car!",
         // At the depot end of the side road, facing the approach road.
         Start = new Vector3(-40f, RoadTop, DepotZ),
         StartYaw = 90f,

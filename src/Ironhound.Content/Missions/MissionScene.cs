@@ -6,6 +6,7 @@ using Ironhound.Game.vehicle;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -275,7 +276,7 @@ internal static class MissionScene
     {
         SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
         SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
-            hint, 26, Color.White, TextAnchor.MiddleCenter);
+            ControlsSheet.Fill(hint, engine.Input.Bindings.All), 26, Color.White, TextAnchor.MiddleCenter);
         guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
         guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);
     }

@@ -44,6 +44,25 @@ public static class ControlsSheet
         return string.Join(" or ", new[] { Keyboard(row), ControlNames.Of(row.Pad) }.Where(l => l.Length > 0));
     }
 
+    /// <summary>
+    /// A hint with the controls it names as they are bound now: "{drive}" becomes the first key of throttle,
+    /// steer left, brake and steer right ("W A S D"), "{fire}" the first control that fires ("left mouse").
+    /// </summary>
+    public static string Fill(string hint, IReadOnlyList<Binding> bindings)
+    {
+        if (!hint.Contains('{'))
+            return hint;
+        Binding throttle = AxisOf(bindings, InputNames.Throttle), steer = AxisOf(bindings, InputNames.Horizontal), brake = AxisOf(bindings, InputNames.Brake);
+        string drive = string.Join(" ", new[] { First(throttle.Keys), First(steer.NegativeKeys), First(brake.Keys), First(steer.Keys) }.Where(k => k.Length > 0));
+        Binding fire = bindings.First(b => b.Kind == BindingKind.Button && b.Input == InputNames.Fire1);
+        string fireWith = fire.Mouse != MouseControl.None ? ControlNames.Of(fire.Mouse) : First(fire.Keys);
+        return hint.Replace("{drive}", drive).Replace("{fire}", fireWith);
+    }
+
+    private static Binding AxisOf(IReadOnlyList<Binding> bindings, string input) => bindings.First(b => b.Kind == BindingKind.Axis && b.Input == input);
+
+    private static string First(IReadOnlyList<Key> keys) => keys.Count > 0 ? ControlNames.Of(keys[0]) : "";
+
     /// <summary>The keyboard and mouse controls that press a key now ("1", or "G" once rebound).</summary>
     public static string KeyboardFor(IReadOnlyList<Binding> bindings, Key key) => Keyboard(RowOf(bindings, key));
 

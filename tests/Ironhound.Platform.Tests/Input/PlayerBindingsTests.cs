@@ -19,6 +19,18 @@ public class PlayerBindingsTests
     private static Key[] KeysOf(PlayerBindings bindings, string action) => [.. bindings.All[Row(action)].Keys];
 
     [Fact]
+    public void A_hint_names_the_driving_keys_and_the_trigger_as_bound_now()
+    {
+        var bindings = new PlayerBindings(_store, _log);
+        const string Hint = "{drive} to drive, hold {fire} to fire.";
+        Assert.Equal("W A S D to drive, hold left mouse to fire.", ControlsSheet.Fill(Hint, bindings.All));
+
+        Assert.True(bindings.TryRebind(Keys("Throttle"), Control.Of(Key.I), out _));
+        Assert.Equal("I A S D to drive, hold left mouse to fire.", ControlsSheet.Fill(Hint, bindings.All));
+        Assert.Equal("No controls named here.", ControlsSheet.Fill("No controls named here.", bindings.All));
+    }
+
+    [Fact]
     public void A_rebound_action_answers_to_its_new_key_and_no_longer_to_its_old_ones()
     {
         HeadlessHost host = TestScene.Host(_ => { });
