@@ -59,6 +59,10 @@ internal static class MissionScene
         WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
         (SceneObject endCamera, Button menu, LossReason reason) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud, map.Hint);
+        // The title's show: say what it is and how to leave it.
+        if (engine.Store.Rehearsing)
+            SceneKit.Label(engine, "Demonstration", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 44),
+                "DEMO: PRESS ANY KEY TO PLAY", 30, new Color(0.95f, 0.75f, 0.25f), TextAnchor.MiddleCenter);
         healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
         reason.Ledger = ledger;
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);

@@ -30,6 +30,7 @@ internal static class TitleScene
         SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
             ControlsText(engine.Input.Bindings.All), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
+        canvas.AddComponent<AttractMode>();
 
         // Over the title rather than in it, so the title's focus and the settings' never both answer the keys.
         SceneObject settingsCanvas = SceneKit.Canvas(engine, "Settings Canvas", sortOrder: 1);
