@@ -55,11 +55,7 @@ internal static class MissionSelectScene
         Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), ">");
 
         SceneObject carousel = engine.CreateObject("Carousel");
-        carousel.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = click;
-            s.OutputAudioMixerGroup = sounds;
-        });
+        SceneKit.Sound(carousel, click, sounds);
         SliderMenu menu = carousel.AddComponent<SliderMenu>(m =>
         {
             m.SliderMenuCanvas = canvas;
@@ -139,11 +135,7 @@ internal static class MissionSelectScene
         picture.AddComponent<Image>(i => i.Texture = engine.Assets.Get(mission.Picture));
 
         Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");
-        play.Owner.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = click;
-            s.OutputAudioMixerGroup = sounds;
-        });
+        SceneKit.Sound(play.Owner, click, sounds);
         play.Enabled = false;
 
         SceneObject available = SceneKit.Element(engine, "Open", slide, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40));
@@ -186,11 +178,7 @@ internal static class MissionSelectScene
         cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
         Image veil = cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
         Text line = SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
-        AudioSource buzz = cover.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = Sounds.Denied;
-            s.OutputAudioMixerGroup = sounds;
-        });
+        AudioSource buzz = SceneKit.Sound(cover, Sounds.Denied, sounds);
         Animator shake = line.Owner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(8f, 0f, 0f), CyclesPerSecond = 14f, FadeSeconds = 0.05f, Parameter = Refusal.Parameter }));
         Refusal refusal = cover.AddComponent<Refusal>(r =>
         {

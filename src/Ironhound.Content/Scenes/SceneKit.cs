@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
@@ -130,6 +131,14 @@ internal static class SceneKit
     }
 
     /// <summary>A screen canvas scaled from a 1280 × 720 layout.</summary>
+    /// <summary>A plain source of <paramref name="clip"/> on <paramref name="owner"/>, heard through <paramref name="group"/>.</summary>
+    public static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup group) =>
+        owner.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.OutputAudioMixerGroup = group;
+        });
+
     public static SceneObject Canvas(Engine engine, string name, int sortOrder = 0, SceneObject? parent = null)
     {
         SceneObject obj = engine.CreateObject(name, parent);

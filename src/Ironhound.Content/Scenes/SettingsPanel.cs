@@ -29,11 +29,7 @@ internal static class SettingsPanel
         SceneKit.Label(engine, "Heading", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 285), new Vector2(900, 80),
             "SETTINGS", 56, Gold, TextAnchor.MiddleCenter);
         Slider graphics = Slider(engine, panel, 0, "GRAPHICS LEVEL", 0f, 5f, wholeNumbers: true);
-        graphics.Owner.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = Sounds.CoinTick;
-            s.OutputAudioMixerGroup = sounds;
-        });
+        SceneKit.Sound(graphics.Owner, Sounds.CoinTick, sounds);
         GraphicLevel level = graphics.Owner.AddComponent<GraphicLevel>();
         graphics.OnValueChanged = _ => level.ChangeSlide();
         Slider master = Slider(engine, panel, 1, "MASTER VOLUME", 0f, 1f);
