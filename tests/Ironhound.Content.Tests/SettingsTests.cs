@@ -72,6 +72,7 @@ public class SettingsTests
     [Theory]
     [InlineData("title")]
     [InlineData("level")]
+    [InlineData("yard")]
     public void A_menu_screen_s_clicks_go_through_the_stored_master_and_effects_volumes(string scene)
     {
         var store = Platform.Storage.ProgressStore.InMemory();

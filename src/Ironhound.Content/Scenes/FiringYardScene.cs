@@ -61,7 +61,7 @@ internal static class FiringYardScene
             t.forceMultiplier = ThrowForce;
             t.text = power;
         });
-        Mount(engine, look.Palette);
+        Mount(engine, look.Palette, MenuMix.Build(engine));
     }
 
     private static void Range(Engine engine, MapPalette palette)
@@ -141,7 +141,7 @@ internal static class FiringYardScene
     /// The twin guns on their post. The mount's line is its own -X, so it is turned onto the board; the
     /// guns point that way, side by side, and throw their spent pokes out to the mount's forward side.
     /// </summary>
-    private static void Mount(Engine engine, MapPalette palette)
+    private static void Mount(Engine engine, MapPalette palette, AudioMixerGroup sounds)
     {
         Material steel = engine.Assets.Get(WarVehicle.Steel);
         SceneKit.Solid(engine, "Post", Primitives.Cylinder(0.09f, MountAt.Y - 0.2f, 12), engine.Assets.Get(palette.Timber),
@@ -170,12 +170,9 @@ internal static class FiringYardScene
             w.FireFlashW2 = WarVehicle.MuzzleFlash(engine, gunTwo, Muzzle, 0f);
             w.RadTirW1 = tracer;
             w.Poke = PokeTemplate(engine).GetComponent<Rigidbody>();
-            w.SoundRagbar = mount.AddComponent<AudioSource>(s =>
-            {
-                s.Clip = Sounds.GunLoop;
-                s.Loop = true;
-            });
-            w.EndRagbar = mount.AddComponent<AudioSource>(s => s.Clip = Sounds.GunTail);
+            w.SoundRagbar = SceneKit.Sound(mount, Sounds.GunLoop, sounds);
+            w.SoundRagbar.Loop = true;
+            w.EndRagbar = SceneKit.Sound(mount, Sounds.GunTail, sounds);
         });
     }
 
