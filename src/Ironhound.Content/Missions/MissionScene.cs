@@ -62,7 +62,7 @@ internal static class MissionScene
         // The title's show: say what it is and how to leave it.
         if (engine.Store.Rehearsing)
             SceneKit.Label(engine, "Demonstration", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 44),
-                "DEMO: PRESS ANY KEY TO PLAY", 30, new Color(0.95f, 0.75f, 0.25f), TextAnchor.MiddleCenter);
+                "DEMO: PRESS ANY KEY TO PLAY", 30, SceneKit.Gold, TextAnchor.MiddleCenter);
         healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
         reason.Ledger = ledger;
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);

@@ -39,7 +39,7 @@ internal static class ControlsScene
         }
 
         menu.Message = SceneKit.Label(engine, "Message", canvas, Centre, new Vector2(0, -225), new Vector2(1200, 40),
-            "Press a cell, then the control you want for it.", 20, new Color(0.95f, 0.75f, 0.25f), TextAnchor.MiddleCenter);
+            "Press a cell, then the control you want for it.", 20, SceneKit.Gold, TextAnchor.MiddleCenter);
         Button previous = Add(menu, SceneKit.TextButton(engine, "Previous Page", canvas, Centre, new Vector2(-540, -290), new Vector2(60, 56), "<"));
         menu.PageNumber = SceneKit.Label(engine, "Page Number", canvas, Centre, new Vector2(-465, -290), new Vector2(90, 56), "", 22, Color.White, TextAnchor.MiddleCenter);
         Button next = Add(menu, SceneKit.TextButton(engine, "Next Page", canvas, Centre, new Vector2(-390, -290), new Vector2(60, 56), ">"));

@@ -226,14 +226,13 @@ internal static class FiringYardScene
     /// <summary>Title and hint top left, the throwing power top right, BACK bottom left, clear of the boards.</summary>
     private static Text Panel(Engine engine, SceneObject canvas)
     {
-        var gold = new Color(0.95f, 0.75f, 0.25f);
-        SceneKit.Label(engine, "Title", canvas, new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(500f, 56f), "FIRING YARD", 40, gold, TextAnchor.UpperLeft);
+        SceneKit.Label(engine, "Title", canvas, new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(500f, 56f), "FIRING YARD", 40, SceneKit.Gold, TextAnchor.UpperLeft);
         IReadOnlyList<Binding> bindings = engine.Input.Bindings.All;
         // Two lines: the guns' keys are the player's own and may have long names.
         SceneKit.Label(engine, "Hint", canvas, new Vector2(0f, 1f), new Vector2(30f, -78f), new Vector2(1220f, 50f),
             $"hold fire: the guns shoot - {ControlsSheet.Press(bindings, Key.Alpha1)} / {ControlsSheet.Press(bindings, Key.Alpha2)} choose the gun\n" +
             "click throws a ball where you point - wheel sets the power", 18, Color.White, TextAnchor.UpperLeft);
-        Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, gold, TextAnchor.UpperRight);
+        Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, SceneKit.Gold, TextAnchor.UpperRight);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(200f, 60f), "BACK");
         back.OnClick = back.Owner.AddComponent<Menu>(m => m.ItemToLoad = ArmouryScene.Name).StartGame;
         canvas.AddComponent<FocusNavigator>(f =>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
-using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
 namespace Ironhound.Content;
@@ -16,7 +15,7 @@ internal static class PauseScreen
         SceneObject canvas = SceneKit.Canvas(engine, "Pause Canvas", sortOrder: 2);
         SceneObject panel = SettingsPanel.Backdrop(engine, "Pause", canvas);
         SceneKit.Label(engine, "Heading", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 110),
-            "PAUSED", 80, new Color(0.95f, 0.75f, 0.25f), TextAnchor.MiddleCenter);
+            "PAUSED", 80, SceneKit.Gold, TextAnchor.MiddleCenter);
         string[] choices = ["RESUME", "RESTART", "SETTINGS", "MISSIONS"];
         Button[] buttons = [.. choices.Select((caption, i) => SceneKit.TextButton(engine, caption[0] + caption[1..].ToLowerInvariant(), panel,
             new Vector2(0.5f, 0.5f), new Vector2(0, 70 - i * 84), new Vector2(320, 64), caption))];

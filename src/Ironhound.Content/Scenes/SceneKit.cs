@@ -11,6 +11,9 @@ namespace Ironhound.Content;
 /// <summary>Small builders the scenes share, so each scene reads as a list of what is in it.</summary>
 internal static class SceneKit
 {
+    /// <summary>The gold of the menus' headings and prompts.</summary>
+    public static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
+
     private const float ShadowLift = 0.04f;
 
     /// <summary>The unit cube every scaled box part shares, so boxes of one material draw as one batch.</summary>

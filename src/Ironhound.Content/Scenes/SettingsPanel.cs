@@ -17,8 +17,6 @@ internal static class SettingsPanel
 {
     private const float FirstRow = 200f, RowStep = 52f;
     private static readonly Vector2 LabelSize = new(420, 44), ControlSize = new(360, 34), SwitchSize = new(160, 44);
-    private static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
-
     /// <summary>
     /// The screen, hidden, under <paramref name="parent"/>; BACK hides it and shows <paramref name="returnTo"/>. Its
     /// clicks go through <paramref name="sounds"/>.
@@ -27,7 +25,7 @@ internal static class SettingsPanel
     {
         SceneObject panel = Backdrop(engine, "Settings", parent);
         SceneKit.Label(engine, "Heading", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 285), new Vector2(900, 80),
-            "SETTINGS", 56, Gold, TextAnchor.MiddleCenter);
+            "SETTINGS", 56, SceneKit.Gold, TextAnchor.MiddleCenter);
         Slider graphics = Slider(engine, panel, 0, "GRAPHICS LEVEL", 0f, 5f, wholeNumbers: true);
         SceneKit.Sound(graphics.Owner, Sounds.CoinTick, sounds);
         GraphicLevel level = graphics.Owner.AddComponent<GraphicLevel>();
@@ -105,7 +103,7 @@ internal static class SettingsPanel
         SceneObject track = SceneKit.Element(engine, name, panel, new Vector2(0.5f, 0.5f), RowAt(row, 190), ControlSize);
         Image plate = track.AddComponent<Image>(i => i.Color = new Color(0.12f, 0.13f, 0.15f, 0.95f));
         Image fill = SceneKit.Element(engine, "Fill", track, Vector2.Zero, Vector2.Zero, Vector2.Zero)
-            .AddComponent<Image>(i => i.Color = Gold.WithAlpha(0.85f));
+            .AddComponent<Image>(i => i.Color = SceneKit.Gold.WithAlpha(0.85f));
         SceneObject handle = SceneKit.Element(engine, "Handle", track, Vector2.Zero, Vector2.Zero, new Vector2(14, 0));
         handle.AddComponent<Image>(i => i.Color = new Color(0.9f, 0.9f, 0.92f));
         return track.AddComponent<Slider>(s =>

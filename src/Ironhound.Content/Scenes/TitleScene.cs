@@ -18,9 +18,8 @@ internal static class TitleScene
         SceneKit.MenuCamera(engine, "Title Camera", new Color(0.08f, 0.09f, 0.11f));
 
         SceneObject canvas = SceneKit.Canvas(engine, "Title Canvas");
-        var gold = new Color(0.95f, 0.75f, 0.25f);
         SceneKit.Label(engine, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 120),
-            "IRONHOUND", 96, gold, TextAnchor.MiddleCenter);
+            "IRONHOUND", 96, SceneKit.Gold, TextAnchor.MiddleCenter);
         Button start = SceneKit.TextButton(engine, "Start", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(300, 64), "START");
         start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
         Button controls = SceneKit.TextButton(engine, "Controls Button", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(300, 50), "CONTROLS");
