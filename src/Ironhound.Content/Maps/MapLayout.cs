@@ -11,6 +11,9 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed record MapLayout
 {
+    /// <summary>The mission's name on the missions screen.</summary>
+    public required string Name { get; init; }
+
     /// <summary>What the player is told as the mission starts; "{drive}" and "{fire}" name the controls as bound.</summary>
     public required string Hint { get; init; }
 
@@ -24,6 +27,9 @@ internal sealed record MapLayout
 
     /// <summary>The corners of the target car's looped route, in the order it drives them.</summary>
     public required IReadOnlyList<Vector3> Route { get; init; }
+
+    /// <summary>The target car's cruising speed on its route, in metres per second: later missions' cars are harder to catch.</summary>
+    public float TargetSpeed { get; init; } = 13f;
 
     public required IReadOnlyList<Vector3> SoldierPlaces { get; init; }
 

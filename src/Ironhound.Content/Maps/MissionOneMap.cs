@@ -35,6 +35,7 @@ internal static class MissionOneMap
 
     public static readonly MapLayout Layout = new()
     {
+        Name = "THE VILLAGE LOOP",
         Hint = "{drive} to drive, the mouse to aim, hold {fire} to fire. Wreck the red car!",
         // At the depot end of the side road, facing the approach road.
         Start = new Vector3(-40f, RoadTop, DepotZ),

@@ -33,6 +33,7 @@ internal static class MissionThreeMap
 
     public static readonly MapLayout Layout = new()
     {
+        Name = "THE SNOW PASS",
         Hint = "Up the pass to the saddle. Rockets from the ledges: never stop in a bend!",
         Start = Ground(Pass[0]),
         StartYaw = 90f,

@@ -43,6 +43,7 @@ internal static class MissionTwoMap
 
     public static readonly MapLayout Layout = new()
     {
+        Name = "THE DRY RIVER",
         Hint = "Cross the old bridge slowly. Rocket soldiers on the heights: keep moving!",
         // At the south end of the depot road behind the ridge, facing north.
         Start = new Vector3(DepotX, RoadTop, DepotSouth + 5f),

@@ -49,7 +49,7 @@ internal static class MissionScene
         foreach (Vector3 at in map.RocketPlaces)
             rockets.Add(at);
 
-        TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), mix.Impacts);
+        TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), map.TargetSpeed, mix.Impacts);
         Arsenal.SeparateShots(engine);
         WeaponHud weaponHud = WeaponHud.Build(engine, hud.Canvas);
         ArsenalParts arsenal = Arsenal.Build(engine, player, mix, weaponHud, target.Car);

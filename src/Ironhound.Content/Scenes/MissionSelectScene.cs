@@ -121,7 +121,8 @@ internal static class MissionSelectScene
         slide.AddComponent<RectLayout>(r => r.AnchorMin = r.AnchorMax = Vector2.Zero);
         slide.AddComponent<Image>(i => i.Color = Color.White);
         Vector2 top = new(0.5f, 1f);
-        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission.Number}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -10), new Vector2(340, 44), $"MISSION {mission.Number}", 34, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Name", slide, top, new Vector2(0, -50), new Vector2(340, 26), mission.Map?.Name ?? "", 20, new Color(0.45f, 0.32f, 0.08f), TextAnchor.MiddleCenter);
         // Right-aligned up to the coin it counts: "SCORE : 455  X" and the coin.
         Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(-14, -230), new Vector2(300, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleRight);
         SceneKit.Element(engine, "Best Coin", slide, top, new Vector2(152, -230), new Vector2(26, 26)).AddComponent<Image>(i =>
@@ -131,7 +132,7 @@ internal static class MissionSelectScene
         });
         SceneKit.Label(engine, "Total Caption", slide, top, new Vector2(0, -262), new Vector2(340, 24), "TOTAL COINS", 16, new Color(0.4f, 0.4f, 0.44f), TextAnchor.MiddleCenter);
         Text total = SceneKit.Label(engine, "Total", slide, top, new Vector2(0, -290), new Vector2(340, 34), "", 24, new Color(0.75f, 0.55f, 0.1f), TextAnchor.MiddleCenter);
-        SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -70), new Vector2(320, 150));
+        SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -80), new Vector2(320, 146));
         picture.AddComponent<Image>(i => i.Texture = engine.Assets.Get(mission.Picture));
 
         Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");

@@ -31,7 +31,6 @@ internal static class TargetCar
     /// <summary>The car's origin rides at the middle of its body, so the wreck tumbles about its centre.</summary>
     public const float RideHeight = 0.75f;
 
-    private const float RouteSpeed = 13f;
     private const float WheelRadius = 0.36f;
     private const float WheelWidth = 0.3f;
 
@@ -54,7 +53,7 @@ internal static class TargetCar
     private static readonly Asset<Mesh> Head = new(() => Primitives.Sphere(0.5f, 10, 8));
     private static readonly Asset<Mesh> Tyre = new(() => Primitives.Cylinder(WheelRadius, WheelWidth, 14));
 
-    public static TargetCarParts Build(Engine engine, Transform[] route, AudioMixerGroup effects)
+    public static TargetCarParts Build(Engine engine, Transform[] route, float speed, AudioMixerGroup effects)
     {
         Material body = engine.Assets.Get(BodyPaint), seat = engine.Assets.Get(SeatCloth), tyre = engine.Assets.Get(TyreRubber);
         Vector3 start = route[0].Position;
@@ -79,7 +78,7 @@ internal static class TargetCar
         car.AddComponent<AIDriver>(d =>
         {
             d.waypoints = route;
-            d.targetSpeed = RouteSpeed;
+            d.targetSpeed = speed;
         });
         car.AddComponent<AudioSource>(s =>
         {
