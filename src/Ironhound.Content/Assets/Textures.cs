@@ -31,6 +31,10 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>Yard gravel: oil-dark and dusty patches over grey stone.</summary>
+    public static Texture2D Gravel(int size) =>
+        Patches(size, "Gravel", new Color(0.45f, 0.45f, 0.43f), new Color(0.58f, 0.57f, 0.53f), new Color(0.30f, 0.30f, 0.30f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.
