@@ -47,11 +47,11 @@ internal static class MissionFourMap
         StartYaw = 90f,
         EntryPath = [new(LoopWest, RoadTop, EntryZ)],
         TargetSpeed = 13.5f,
-        // Clockwise seen from above, from the north-west corner: the car is a third of the loop ahead as the vehicle joins it.
+        // Clockwise seen from above, from the north-east corner: the car is over half the loop ahead as the vehicle joins it.
         Route =
         [
-            new(LoopWest, RoadTop, LoopNorth), new(LoopEast, RoadTop, LoopNorth), new(LoopEast, RoadTop, LoopSouth),
-            new(LoopWest, RoadTop, LoopSouth),
+            new(LoopEast, RoadTop, LoopNorth), new(LoopEast, RoadTop, LoopSouth), new(LoopWest, RoadTop, LoopSouth),
+            new(LoopWest, RoadTop, LoopNorth),
         ],
         SoldierPlaces =
         [
@@ -60,7 +60,7 @@ internal static class MissionFourMap
         ],
         // Outside the loop, close by its roads: each comes into sight well ahead of the vehicle, not off to its side,
         // and a container on his far side hides him once it has passed.
-        RiflePlaces = [At(-104f, 40f), At(-30f, 84f), At(104f, 20f), At(-50f, -84f)],
+        RiflePlaces = [At(-104f, 54f), At(-30f, 84f), At(104f, 20f), At(-50f, -84f)],
         // Between the two warehouses: seen only down the south row's gap.
         NestPlaces = [At(10f, -6f)],
         // On the container rows over the long sides, more than a rocket's reach from the corners, where the vehicle slows.
@@ -111,7 +111,7 @@ internal static class MissionFourMap
             new("Yard Wall", Finish.Concrete, new Vector3(WallX, WallHeight / 2f, (EntryZ + RoadWidth / 2f + WallReach) / 2f), new Vector3(1f, WallHeight, WallReach - EntryZ - RoadWidth / 2f), 0f),
             new("Yard Wall", Finish.Concrete, new Vector3(WallX, WallHeight / 2f, (EntryZ - RoadWidth / 2f - WallReach) / 2f), new Vector3(1f, WallHeight, WallReach + EntryZ - RoadWidth / 2f), 0f),
             // The riflemen's containers, and the one the ambush's rocket soldier stands on.
-            Container(-104f, 44f, 90f), Container(-26f, 84f, 0f), Container(104f, 16f, 90f), Container(-54f, -84f, 0f),
+            Container(-104f, 58f, 90f), Container(-26f, 84f, 0f), Container(104f, 16f, 90f), Container(-54f, -84f, 0f),
             Container(30f, -88f, 90f),
             // The nest's back wall closes the gap between the warehouses to the north.
             new("Wall", Finish.Concrete, new Vector3(10f, 1.1f, 4f), new Vector3(22f, 2.2f, 1f), 0f),
@@ -120,10 +120,10 @@ internal static class MissionFourMap
             new("Chimney", Finish.Concrete, At(18f, 116f) + new Vector3(0f, 12f, 0f), new Vector3(3f, 24f, 3f), 0f),
             // Container rows inside the loop screen most of the yard from its roads. The north gap opens on the crane;
             // the south one lies aslant of the nest, so its gun reaches the road only from further than it looks.
-            .. Row(new(-78f, -58f), new(-78f, 58f)),
-            .. Row(new(-72f, 58f), new(-12f, 58f)), .. Row(new(12f, 58f), new(72f, 58f)),
+            .. Row(new(-72f, -58f), new(-72f, 58f)),
+            .. Row(new(-66f, 58f), new(-12f, 58f)), .. Row(new(12f, 58f), new(72f, 58f)),
             .. Row(new(78f, 58f), new(78f, -58f)),
-            .. Row(new(72f, -58f), new(-20f, -58f)), .. Row(new(-36f, -58f), new(-72f, -58f)),
+            .. Row(new(72f, -58f), new(-20f, -58f)), .. Row(new(-36f, -58f), new(-66f, -58f)),
         ],
         Drums = [new(-140f, 0.6f, -2f), new(-139f, 0.6f, -1.2f), new(30f, 0.6f, 40f), new(31f, 0.6f, 40.8f)],
         // Just inside the gateway: driving in lets the stack go beside the road.
