@@ -77,8 +77,8 @@ internal static class MissionFourMap
         Ground = new GroundLayout(new Vector3(-30f, 0f, 0f), 440f, 88, Height, Surfaces.Grass),
         Sky = new SkyLayout(
             Ambient: new Color(0.40f, 0.40f, 0.42f),
-            Fog: new Color(0.60f, 0.60f, 0.58f),
-            FogDensity: 0.008f,
+            Fog: new Color(0.62f, 0.60f, 0.55f),
+            FogDensity: 0.007f,
             SunAngles: new Vector3(40, 120, 0),
             Sun: new Color(0.95f, 0.92f, 0.85f)),
         Palette = new MapPalette(
@@ -95,6 +95,8 @@ internal static class MissionFourMap
             Rock: Paints.Plain("Slag", new Color(0.30f, 0.29f, 0.28f))),
         // Neighbouring strips overlap at the corners, so each lies a centimetre above or below the next.
         Roads = [.. RoadLines.Select((line, i) => Road($"Road {i + 1}", line, i % 3, extend: i > 0))],
+        // Yellow lines along both edges of the loop's sides, stopping short of the corners.
+        RoadMarks = [.. RoadLines.Skip(1).SelectMany(EdgeLines)],
         Houses =
         [
             // Two long warehouses across the yard's middle, sheds by the loop, the factory hall and the lorry park's office.
@@ -144,6 +146,22 @@ internal static class MissionFourMap
         float yaw = MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg;
         int count = (int)(Vector2.Distance(a, b) / RowPitch);
         return Enumerable.Range(0, count).Select(i => a + along * (RowPitch * (i + 0.5f))).Select(c => Container(c.X, c.Y, yaw));
+    }
+
+    /// <summary>A painted line just inside each edge of a road, above every strip's top.</summary>
+    private static Slab[] EdgeLines((Vector2 A, Vector2 B) line)
+    {
+        Vector2 along = Vector2.Normalize(line.B - line.A);
+        Vector2 across = new(along.Y, -along.X);
+        float length = Vector2.Distance(line.A, line.B) - RoadWidth - 2f;
+        float yaw = MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg;
+        Vector2 middle = (line.A + line.B) / 2f;
+        Slab Edge(float side)
+        {
+            Vector2 at = middle + across * side * (RoadWidth / 2f - 0.6f);
+            return new Slab("Edge Line", new Vector3(at.X, RoadTop + 0.035f, at.Y), new Vector3(0.25f, 0.01f, length), yaw);
+        }
+        return [Edge(-1f), Edge(1f)];
     }
 
     /// <summary>A rocket soldier's place on top of a container.</summary>
