@@ -5,7 +5,7 @@ using Ironhound.Platform.Rendering;
 namespace Ironhound.Content;
 
 /// <summary>
-/// Mission 4's ground: an industrial yard under a grey sky. The war vehicle starts in a lorry park outside the
+/// Mission 4's ground: an industrial yard in a smoky haze. The war vehicle starts in a lorry park outside the
 /// yard's wall and comes in by its gateway; inside, the target car laps a loop round two warehouses and rows of
 /// containers, past a crane that drops fuel drums. Rocket soldiers stand on the containers, a heavy gun watches the
 /// south road from between the warehouses, and a squad lies hidden at the loop's south-east bend.
