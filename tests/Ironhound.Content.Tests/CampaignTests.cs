@@ -1,3 +1,4 @@
+using Ironhound.Game.enemies;
 using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Storage;
@@ -27,12 +28,17 @@ public class CampaignTests(ITestOutputHelper output)
         foreach (Mission mission in Playable)
         {
             List<(string, string)> plan = mission.Number == 1 ? [] : [(MissionSelectScene.Name, "Next")];
-            Follow(host, [.. plan, (MissionSelectScene.Name, "Play"), (mission.SceneName, "Menu")], MissionSelectScene.Name);
+            Follow(host, [.. plan, (MissionSelectScene.Name, "Play")], mission.SceneName);
+            healthenemy ledger = host.Engine.FindFirst<healthenemy>()!;
+            host.Input = Autopilot.For(host.Engine, mission.Number);
+            int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
+            output.WriteLine($"mission {mission.Number}: {store.GetString(ProgressKeys.State)} after {frames / 60f:F1} s with {ledger.HealthPlayer:F0} armour");
+            Follow(host, [(mission.SceneName, "Menu")], MissionSelectScene.Name);
             Assert.Equal(ProgressKeys.Pass, store.GetString(mission.PassKey));
             bests.Add(store.GetFloat(mission.BestKey));
             foreach (WeaponOffer offer in WeaponOffers.All.Where(o => !Owned(store, o) && o.Price <= store.GetFloat(ProgressKeys.Coin_Amount)))
                 Follow(host, [(MissionSelectScene.Name, "Armoury"), (ArmouryScene.Name, "Buy " + offer.OwnershipKey), (ArmouryScene.Name, "Back")], MissionSelectScene.Name);
-            output.WriteLine($"mission {mission.Number}: best {bests[^1]}, total {store.GetFloat(ProgressKeys.Coin_Amount)}, owns {string.Join(", ", WeaponOffers.All.Where(o => Owned(store, o)).Select(o => o.Name))}");
+            output.WriteLine($"  best {bests[^1]}, total {store.GetFloat(ProgressKeys.Coin_Amount)}, owns {string.Join(", ", WeaponOffers.All.Where(o => Owned(store, o)).Select(o => o.Name))}");
         }
 
         host.RunFrames(5);
