@@ -51,19 +51,23 @@ public class ReplayTests
 
     public static TheoryData<int> Playable() => [.. Missions.All.Where(m => m.Map is not null).Select(m => m.Number)];
 
-    /// <summary>A minute of play: long enough for the autopilot to ram, shoot and be shot at, short enough for every mission.</summary>
+    /// <summary>
+    /// Played past the end of the clock: a run that splits early on (two hits in one step heard in another
+    /// order) often reports the same for minutes, then ends won in one process and out of time in the other.
+    /// </summary>
     [Theory, MemberData(nameof(Playable))]
     public async Task Every_mission_played_by_the_autopilot_in_two_processes_reports_the_same(int number)
     {
-        const int AutopilotFrames = 3600;
+        Mission mission = Missions.Number(number);
+        int frames = (int)MathF.Ceiling((mission.ClockSeconds + 10f) / FrameTime);
         using var folder = new TempDirectory();
         // The two at once, each with a store of its own.
         string[] reports = await Task.WhenAll(new[] { "first", "second" }.Select(name =>
-            Task.Run(() => Report(folder, name, AutopilotFrames, ["--scene", Missions.Number(number).SceneName, "--autopilot"]))));
+            Task.Run(() => Report(folder, name, frames, ["--scene", mission.SceneName, "--autopilot"]))));
 
         Assert.Equal(reports[0], reports[1]);
         using JsonDocument report = JsonDocument.Parse(reports[0]);
-        Assert.Equal(AutopilotFrames, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(frames, report.RootElement.GetProperty("frames").GetInt32());
     }
 
     /// <summary>The report as text, its frame count left out.</summary>
