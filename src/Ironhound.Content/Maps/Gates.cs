@@ -12,8 +12,8 @@ internal static class Gates
     /// <summary>Gate leaves and their posts; each gate's binder looks only here.</summary>
     public const int Layer = 12;
 
-    public const float LeafMass = 150f;
-    public const float Height = 2.2f;
+    private const float LeafMass = 150f;
+    private const float Height = 2.2f;
     private const float PostSize = 0.6f;
     private const float LeafThickness = 0.12f;
     // Between a leaf and its neighbours: leaves that start inside a post are pushed off it against their joints.
