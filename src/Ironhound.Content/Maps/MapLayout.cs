@@ -79,6 +79,8 @@ internal sealed record MapLayout
     public IReadOnlyList<CrateStack> CrateStacks { get; init; } = [];
 
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
+
+    public IReadOnlyList<Gate> Gates { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -134,6 +136,13 @@ internal sealed record Crane(Vector3 At, float Height, float Radius, float Inter
 /// go, the squad stands up, and a camera at <paramref name="Camera"/> glides toward <paramref name="Goal"/> to show it.
 /// </summary>
 internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyList<Vector3> RiflePlaces, IReadOnlyList<Vector3> RocketPlaces, Vector3 Camera, Vector3 Goal);
+
+/// <summary>
+/// A steel gate of two leaves across a road, centred on <paramref name="At"/>, its leaves running across the
+/// heading <paramref name="Yaw"/>: held to its posts and each other by joints that give way past
+/// <paramref name="BreakForce"/> newtons, so a vehicle rammed into it bursts it open.
+/// </summary>
+internal sealed record Gate(Vector3 At, float Yaw, float Width, float BreakForce);
 
 internal enum Finish
 {
