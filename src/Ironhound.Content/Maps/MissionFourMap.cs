@@ -129,6 +129,8 @@ internal static class MissionFourMap
         ],
         Drums = [new(-140f, 0.6f, -2f), new(-139f, 0.6f, -1.2f), new(30f, 0.6f, 40f), new(31f, 0.6f, 40.8f)],
         // Just inside the gateway: driving in lets the stack go beside the road.
+        // Shut across the gateway: the way in is to ram it.
+        Gates = [new Gate(new Vector3(WallX, RoadTop, EntryZ), Yaw: 90f, Width: RoadWidth, BreakForce: 40000f)],
         CrateStacks = [new CrateStack(At(-100f, -32f), Trigger: new Vector3(WallX + 4f, 1.5f, EntryZ), TriggerSize: new Vector3(3f, 3f, 10f))],
         Cranes = [new Crane(At(0f, 44f), Height: 18f, Radius: 12f, Interval: 4f)],
     };
