@@ -49,6 +49,8 @@ internal static class MapBuilder
             Props.CrateStack(engine, stack);
         foreach (Crane crane in map.Cranes)
             Props.Crane(engine, palette, mix, crane);
+        foreach (Incline incline in map.Inclines)
+            Inclines.Build(engine, palette, incline);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)
