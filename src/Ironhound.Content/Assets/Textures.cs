@@ -31,6 +31,10 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>Upland heath: grey stony patches and peaty hollows over dark earth and dead grass.</summary>
+    public static Texture2D Heath(int size) =>
+        Patches(size, "Heath", new Color(0.31f, 0.28f, 0.22f), new Color(0.46f, 0.45f, 0.42f), new Color(0.19f, 0.16f, 0.13f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.
