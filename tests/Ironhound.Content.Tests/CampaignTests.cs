@@ -16,7 +16,8 @@ public class CampaignTests(ITestOutputHelper output)
     // A player who wins each mission once, late and with few kills, scores about this share of the autopilot's tally.
     private const float Casual = 0.4f;
 
-    private static IEnumerable<Mission> Playable => Missions.All.Where(m => m.Map is not null);
+    // In play order, as far as the campaign is built.
+    private static IEnumerable<Mission> Playable => Missions.All.TakeWhile(m => m.Map is not null);
 
     [Fact, Trait(TestCategory.Key, TestCategory.Slow)]
     public void A_fresh_player_who_wins_every_mission_in_order_opens_every_mission_and_weapon_on_the_way()

@@ -35,6 +35,10 @@ internal static class Textures
     public static Texture2D Gravel(int size) =>
         Patches(size, "Gravel", new Color(0.45f, 0.45f, 0.43f), new Color(0.58f, 0.57f, 0.53f), new Color(0.30f, 0.30f, 0.30f));
 
+    /// <summary>Upland heath: grey stony patches and peaty hollows over dark earth and dead grass.</summary>
+    public static Texture2D Heath(int size) =>
+        Patches(size, "Heath", new Color(0.31f, 0.28f, 0.22f), new Color(0.46f, 0.45f, 0.42f), new Color(0.19f, 0.16f, 0.13f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.

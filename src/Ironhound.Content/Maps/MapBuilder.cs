@@ -51,6 +51,8 @@ internal static class MapBuilder
             Props.Crane(engine, palette, mix, crane);
         foreach (Gate gate in map.Gates)
             Gates.Build(engine, palette, gate);
+        foreach (Incline incline in map.Inclines)
+            Inclines.Build(engine, palette, incline);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

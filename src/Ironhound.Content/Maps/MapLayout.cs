@@ -81,6 +81,9 @@ internal sealed record MapLayout
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
 
     public IReadOnlyList<Gate> Gates { get; init; } = [];
+
+    /// <summary>Road strips off the level of <see cref="Roads"/>: up and down hillsides, or level at another height.</summary>
+    public IReadOnlyList<Incline> Inclines { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -173,3 +176,10 @@ internal sealed record MapPalette(
         _ => throw new ArgumentOutOfRangeException(nameof(finish), finish, "no such finish"),
     };
 }
+
+/// <summary>
+/// A road strip <paramref name="Width"/> wide whose top's middle line runs straight from <paramref name="From"/> to
+/// <paramref name="To"/>, sloping as they differ in height; it ends square at both points, so strips that meet at a
+/// corner meet edge to edge.
+/// </summary>
+internal sealed record Incline(string Name, Vector3 From, Vector3 To, float Width);

@@ -19,7 +19,7 @@ internal static class Missions
         new(5, CoinNeed: 220f, Clock, Cyan, Color.Grey, Map: null),
         new(6, CoinNeed: 300f, Clock, Color.Blue, Color.Black, Map: null),
         new(7, CoinNeed: 390f, Clock, Color.Blue, Color.Black, Map: null),
-        new(8, CoinNeed: 500f, Clock, Color.Blue, Color.Grey, Map: null),
+        new(8, CoinNeed: 500f, Clock, Color.Blue, Color.Grey, MissionEightMap.Layout),
     ];
 
     /// <summary>Mission <paramref name="number"/>, counted from 1.</summary>
