@@ -49,6 +49,8 @@ internal static class MapBuilder
             Props.CrateStack(engine, stack);
         foreach (Crane crane in map.Cranes)
             Props.Crane(engine, palette, mix, crane);
+        foreach (Pine pine in map.Pines)
+            Pines.Build(engine, pine);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

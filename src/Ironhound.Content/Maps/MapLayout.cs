@@ -79,6 +79,8 @@ internal sealed record MapLayout
     public IReadOnlyList<CrateStack> CrateStacks { get; init; } = [];
 
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
+
+    public IReadOnlyList<Pine> Pines { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -164,3 +166,6 @@ internal sealed record MapPalette(
         _ => throw new ArgumentOutOfRangeException(nameof(finish), finish, "no such finish"),
     };
 }
+
+/// <summary>A pine <paramref name="Height"/> metres tall standing on the ground at <paramref name="At"/>; its trunk stops the vehicle and a line of sight.</summary>
+internal sealed record Pine(Vector3 At, float Height);
