@@ -31,6 +31,10 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>A pine forest's floor: moss patches and dark fallen needles over brown earth.</summary>
+    public static Texture2D ForestFloor(int size) =>
+        Patches(size, "Forest Floor", new Color(0.25f, 0.24f, 0.16f), new Color(0.29f, 0.36f, 0.18f), new Color(0.17f, 0.14f, 0.10f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.
