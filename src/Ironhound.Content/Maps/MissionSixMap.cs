@@ -25,19 +25,20 @@ internal static class MissionSixMap
 
     // The target car starts on the loop's west side; it passes the junction while the vehicle is still in the
     // cutting, whose bend hides the loop, and reaches the northern bend some 20 s in.
-    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[0], WestCorner, 0.15f);
+    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[0], WestCorner, 0.65f);
 
-    // The way in turns half right past the ridge, so the banks hide the loop from the cutting.
-    private static readonly Vector2 CuttingBend = new(ApproachX, -30f), Junction = new(40f, LoopSouth);
+    // Past the ridge the way in turns right and then left up to the loop, so the bank between hides the loop from the cutting.
+    private static readonly Vector2 CuttingBend = new(ApproachX, -30f), Dogleg = new(40f, -30f), Junction = new(40f, LoopSouth);
 
     // Flat open ground: the logging camp, and room to swing wide where the way in meets the loop.
-    private static readonly (Vector2 Centre, Vector2 Half)[] Clearings = [(new(-90f, 82f), new(26f, 24f)), (Junction, new(14f, 8f))];
+    private static readonly (Vector2 Centre, Vector2 Half)[] Clearings = [(new(-90f, 82f), new(26f, 24f)), (Junction + new Vector2(5f, 8f), new(12f, 5f))];
 
     private static readonly (Vector2 A, Vector2 B)[] RoadLines =
     [
         (new(TrackWest, TrackZ), new(ApproachX, TrackZ)),
         (new(ApproachX, TrackZ), CuttingBend),
-        (CuttingBend, Junction),
+        (CuttingBend, Dogleg),
+        (Dogleg, Junction),
         (WestCorner, new(-110f, 80f)),
         .. Loop.Zip([.. Loop.Skip(1), Loop[0]]),
     ];
@@ -49,13 +50,13 @@ internal static class MissionSixMap
     ];
 
     // By the roads, where the pines leave them in the open, and among the camp's cabins.
-    private static readonly Vector3[] RiflePlaces = [At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
+    private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
 
     // Over the camp's end of its road, so the cabins and the woods hide it from the way in.
     private static readonly Vector3[] TowerPlaces = [At(-86f, 98f)];
 
     // On the hill's slopes over the loop.
-    private static readonly Vector3[] RocketPlaces = [At(-36f, 58f)];
+    private static readonly Vector3[] RocketPlaces = [At(60f, 100f), At(-36f, 58f)];
 
     private static readonly Ambush NorthBend = new(
         Trigger: new Vector3(Bend.X, 1.5f, Bend.Y), TriggerSize: new Vector3(12f, 3f, 12f),
@@ -65,7 +66,7 @@ internal static class MissionSixMap
 
     private static readonly Vector3 Start = new(-95f, RoadTop, TrackZ);
 
-    private static readonly Vector3[] EntryPath = [new(ApproachX, RoadTop, TrackZ), new(CuttingBend.X, RoadTop, CuttingBend.Y), new(Junction.X, RoadTop, Junction.Y)];
+    private static readonly Vector3[] EntryPath = [new(ApproachX, RoadTop, TrackZ), .. new[] { CuttingBend, Dogleg, Junction }.Select(p => new Vector3(p.X, RoadTop, p.Y))];
 
     public static readonly MapLayout Layout = new()
     {
@@ -106,9 +107,10 @@ internal static class MissionSixMap
         [
             Road("Forest Track", (RoadLines[0].A, RoadLines[0].B + new Vector2(RoadWidth / 2f, 0f)), 0, extend: false),
             Road("Road Cutting", (RoadLines[1].A - new Vector2(0f, RoadWidth / 2f), RoadLines[1].B + new Vector2(0f, RoadWidth / 2f)), 1, extend: false),
-            Road("Road Past The Ridge", RoadLines[2], 2, extend: false),
-            Road("Camp Road", RoadLines[3], 0, extend: false),
-            .. RoadLines.Skip(4).Select((line, i) => Road($"Loop {i + 1}", line, i % 3, extend: true)),
+            Road("Road Under The Ridge", RoadLines[2], 2, extend: true),
+            Road("Road Up To The Loop", (RoadLines[3].A, RoadLines[3].B - new Vector2(0f, RoadWidth / 2f)), 1, extend: false),
+            Road("Camp Road", RoadLines[4], 0, extend: false),
+            .. RoadLines.Skip(5).Select((line, i) => Road($"Loop {i + 1}", line, i % 3, extend: true)),
         ],
         Houses =
         [
@@ -121,6 +123,8 @@ internal static class MissionSixMap
             new("Container", Finish.Rust, At(-118f, 80f) + new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 6f), 0f),
             new("Boulder", Finish.Rock, At(-8f, 130f) + new Vector3(0f, 1f, 0f), new Vector3(3.5f, 2.2f, 4f), -30f),
             new("Boulder", Finish.Rock, At(80f, 38f) + new Vector3(0f, 1f, 0f), new Vector3(4f, 2.6f, 4f), 45f),
+            // In the dogleg's elbow, where the bank alone would leave a gap to see the loop through.
+            new("Boulder", Finish.Rock, At(26f, -8f) + new Vector3(0f, 1.2f, 0f), new Vector3(7f, 3f, 5f), 40f),
         ],
         Drums = [At(-100f, 70f) + new Vector3(0f, 0.6f, 0f), At(-99f, 70.9f) + new Vector3(0f, 0.6f, 0f), At(-104f, -86f) + new Vector3(0f, 0.6f, 0f)],
         CrateStacks = [new CrateStack(At(-92f, 64f), Trigger: new Vector3(-80f, 1.5f, 80f), TriggerSize: new Vector3(3f, 3f, 10f))],
