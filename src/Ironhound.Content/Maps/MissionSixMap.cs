@@ -52,7 +52,7 @@ internal static class MissionSixMap
     // By the roads, where the pines leave them in the open, and among the camp's cabins.
     private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
 
-    // Over the camp's end of its road, so the cabins and the woods hide it from the way in.
+    // At the camp, over the loop's west corner.
     private static readonly Vector3[] TowerPlaces = [At(-86f, 98f)];
 
     // On the hill's slopes over the loop.
@@ -146,7 +146,8 @@ internal static class MissionSixMap
         const float Spacing = 10f, Clearance = 17f, Depth = 42f, HillWoods = 48f, PlaceRoom = 6f;
         Vector2[] places = [.. SoldierPlaces.Concat(RiflePlaces).Concat(TowerPlaces).Concat(RocketPlaces)
             .Concat(NorthBend.RiflePlaces).Concat(NorthBend.RocketPlaces).Concat(EntryPath).Append(Start).Select(p => new Vector2(p.X, p.Z))];
-        (Vector2, Vector2)[] view = [(new(NorthBend.Camera.X, NorthBend.Camera.Z), new(62f, 162f))];
+        Vector3 squad = NorthBend.RiflePlaces.Concat(NorthBend.RocketPlaces).Aggregate(Vector3.Zero, (sum, at) => sum + at) / (NorthBend.RiflePlaces.Count + NorthBend.RocketPlaces.Count);
+        (Vector2, Vector2)[] view = [(new(NorthBend.Camera.X, NorthBend.Camera.Z), new(squad.X, squad.Z))];
         var random = new Random(6);
         for (float x = -200f; x < 230f; x += Spacing)
         {
