@@ -39,6 +39,10 @@ internal static class Textures
     public static Texture2D Heath(int size) =>
         Patches(size, "Heath", new Color(0.31f, 0.28f, 0.22f), new Color(0.46f, 0.45f, 0.42f), new Color(0.19f, 0.16f, 0.13f));
 
+    /// <summary>A pine forest's floor: moss patches and dark fallen needles over brown earth.</summary>
+    public static Texture2D ForestFloor(int size) =>
+        Patches(size, "Forest Floor", new Color(0.25f, 0.24f, 0.16f), new Color(0.29f, 0.36f, 0.18f), new Color(0.17f, 0.14f, 0.10f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.

@@ -53,6 +53,8 @@ internal static class MapBuilder
             Gates.Build(engine, palette, gate);
         foreach (Incline incline in map.Inclines)
             Inclines.Build(engine, palette, incline);
+        foreach (Pine pine in map.Pines)
+            Pines.Build(engine, pine);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

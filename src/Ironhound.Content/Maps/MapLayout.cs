@@ -84,6 +84,8 @@ internal sealed record MapLayout
 
     /// <summary>Road strips off the level of <see cref="Roads"/>: up and down hillsides, or level at another height.</summary>
     public IReadOnlyList<Incline> Inclines { get; init; } = [];
+
+    public IReadOnlyList<Pine> Pines { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -183,3 +185,6 @@ internal sealed record MapPalette(
 /// corner meet edge to edge.
 /// </summary>
 internal sealed record Incline(string Name, Vector3 From, Vector3 To, float Width);
+
+/// <summary>A pine <paramref name="Height"/> metres tall standing on the ground at <paramref name="At"/>; its trunk stops the vehicle and a line of sight.</summary>
+internal sealed record Pine(Vector3 At, float Height);
