@@ -31,6 +31,10 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>A sun-baked town's beaten earth: pale dusty patches and worn darker ones over a warm buff ground.</summary>
+    public static Texture2D TownEarth(int size) =>
+        Patches(size, "Town Earth", new Color(0.66f, 0.58f, 0.46f), new Color(0.78f, 0.71f, 0.58f), new Color(0.52f, 0.46f, 0.38f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.
