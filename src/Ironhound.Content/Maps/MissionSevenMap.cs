@@ -81,10 +81,10 @@ internal static class MissionSevenMap
         Start = new Vector3(OutsideWest + 8f, RoadTop, OutsideZ),
         StartYaw = 90f,
         EntryPath = [new(Middle, RoadTop, OutsideZ), new(Middle, RoadTop, South)],
-        // Clockwise seen from above, from the south-west corner: round the square, then down the steps to the south street.
+        // Clockwise seen from above, from west of the gate: round the square, then down the steps to the south street.
         Route =
         [
-            Road2(West, South), Road2(West, North), Road2(Middle, North),
+            Road2(-30f, South), Road2(West, South), Road2(West, North), Road2(Middle, North),
             Road2(Middle, Centre), Road2(East, Centre), Road2(East, South),
         ],
         SoldierPlaces =
@@ -93,11 +93,11 @@ internal static class MissionSevenMap
             At(52f, 112f), At(63f, 84f), At(40f, 64f), At(58f, 40f), At(18f, 6f), At(-3f, 30f),
         ],
         // At the far ends of the route's streets, in the driver's view ahead, and in the square.
-        RiflePlaces = [At(-66f, -4f), At(-64f, 128f), At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -6f)],
+        RiflePlaces = [At(-66f, -4f), At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f)],
         // On two corners of the crossing where the route turns south for the last time.
         NestPlaces = [At(51f, 51f), At(51f, 69f)],
         // On the flat roofs of the tall yard houses, and up the castle hill over the north wall.
-        RocketPlaces = [new(30f, 8f, 30f), new(-30f, 7f, 30f), At(30f, 170f), At(52f, 166f)],
+        RocketPlaces = [new(30f, 8f, 30f), At(52f, 166f)],
         Ambushes =
         [
             new Ambush(
@@ -162,6 +162,9 @@ internal static class MissionSevenMap
             new("Yard House", Finish.Concrete, new Vector3(30f, 4f, 30f), new Vector3(9f, 8f, 9f), 0f),
             new("Yard House", Finish.Concrete, new Vector3(-30f, 3.5f, 30f), new Vector3(10f, 7f, 8f), 0f),
             new("Yard House", Finish.Concrete, new Vector3(30f, 4f, 90f), new Vector3(9f, 8f, 9f), 0f),
+            // Barricades across the side streets off the route's inner bend.
+            new("Barricade", Finish.Rust, new Vector3(Middle, 1.1f, 30f), new Vector3(RoadWidth + 1f, 2.2f, 1f), 0f),
+            new("Barricade", Finish.Rust, new Vector3(-30f, 1.1f, Centre), new Vector3(RoadWidth + 1f, 2.2f, 1f), 90f),
             // Vans parked at the kerb.
             new("Van", Finish.Rust, new Vector3(-63.5f, 1.1f, 40f), new Vector3(2.2f, 2.2f, 5f), 0f),
             new("Van", Finish.Rust, new Vector3(24f, 1.1f, 123.5f), new Vector3(2.2f, 2.2f, 5f), 90f),
