@@ -93,9 +93,9 @@ internal static class MissionSevenMap
             At(52f, 112f), At(63f, 84f), At(40f, 64f), At(58f, 40f), At(18f, 6f), At(-3f, 30f),
         ],
         // At the far ends of the route's streets, in the driver's view ahead, and in the square.
-        RiflePlaces = [At(-66f, -4f), At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f)],
-        // On two corners of the crossing where the route turns south for the last time.
-        NestPlaces = [At(51f, 51f), At(51f, 69f)],
+        RiflePlaces = [At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f)],
+        // On the corners where the route turns south for the last time, and west for home.
+        NestPlaces = [At(51f, 69f), At(51f, 9f)],
         // On the flat roofs of the tall yard houses, and up the castle hill over the north wall.
         RocketPlaces = [new(30f, 8f, 30f), At(52f, 166f)],
         Ambushes =
