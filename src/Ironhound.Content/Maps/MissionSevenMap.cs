@@ -90,13 +90,13 @@ internal static class MissionSevenMap
         SoldierPlaces =
         [
             At(30f, -6f), At(-66f, 10f), At(-52f, 62f), At(-40f, 80f), At(-18f, 106f), At(22f, 126f),
-            At(52f, 112f), At(63f, 84f), At(40f, 64f), At(58f, 40f), At(18f, 6f), At(-3f, 30f),
+            At(52f, 112f), At(63f, 84f), At(40f, 64f), At(58f, 40f), At(18f, 6f), At(-3f, 36f),
         ],
         // At the far ends of the route's streets, in the driver's view ahead, and in the square.
         RiflePlaces = [At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f)],
         // On the corners where the route turns south for the last time, and west for home.
         NestPlaces = [At(51f, 69f), At(51f, 9f)],
-        // On the flat roofs of the tall yard houses, and up the castle hill over the north wall.
+        // On the flat roof of a tall yard house, and up the castle hill over the north wall.
         RocketPlaces = [new(30f, 8f, 30f), At(52f, 166f)],
         Ambushes =
         [
@@ -104,7 +104,7 @@ internal static class MissionSevenMap
                 Trigger: new Vector3(Middle, 1.5f, Centre), TriggerSize: new Vector3(12f, 3f, 12f),
                 RiflePlaces: [At(8f, 68f), At(8f, 52f), At(-8f, 52f)],
                 RocketPlaces: [],
-                Camera: new Vector3(-22f, 8f, 36f), Goal: new Vector3(-10f, 6f, 48f)),
+                Camera: new Vector3(-2f, 9f, 28f), Goal: new Vector3(0f, 7f, 40f)),
         ],
         PictureGround = new Color(0.66f, 0.58f, 0.46f),
         Ground = new GroundLayout(new Vector3(0f, 0f, 55f), 440f, 96, Height, Surfaces.OffRoad),
