@@ -79,6 +79,11 @@ internal sealed record MapLayout
     public IReadOnlyList<CrateStack> CrateStacks { get; init; } = [];
 
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
+
+    public IReadOnlyList<Gate> Gates { get; init; } = [];
+
+    /// <summary>Road strips off the level of <see cref="Roads"/>: up and down hillsides, or level at another height.</summary>
+    public IReadOnlyList<Incline> Inclines { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -135,6 +140,13 @@ internal sealed record Crane(Vector3 At, float Height, float Radius, float Inter
 /// </summary>
 internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyList<Vector3> RiflePlaces, IReadOnlyList<Vector3> RocketPlaces, Vector3 Camera, Vector3 Goal);
 
+/// <summary>
+/// A steel gate of two leaves across a road, centred on <paramref name="At"/>, its leaves running across the
+/// heading <paramref name="Yaw"/>: held to its posts and each other by joints that give way past
+/// <paramref name="BreakForce"/> newtons, so a vehicle rammed into it bursts it open.
+/// </summary>
+internal sealed record Gate(Vector3 At, float Yaw, float Width, float BreakForce);
+
 internal enum Finish
 {
     Concrete,
@@ -164,3 +176,10 @@ internal sealed record MapPalette(
         _ => throw new ArgumentOutOfRangeException(nameof(finish), finish, "no such finish"),
     };
 }
+
+/// <summary>
+/// A road strip <paramref name="Width"/> wide whose top's middle line runs straight from <paramref name="From"/> to
+/// <paramref name="To"/>, sloping as they differ in height; it ends square at both points, so strips that meet at a
+/// corner meet edge to edge.
+/// </summary>
+internal sealed record Incline(string Name, Vector3 From, Vector3 To, float Width);
