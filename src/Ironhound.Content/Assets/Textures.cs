@@ -43,6 +43,10 @@ internal static class Textures
     public static Texture2D ForestFloor(int size) =>
         Patches(size, "Forest Floor", new Color(0.25f, 0.24f, 0.16f), new Color(0.29f, 0.36f, 0.18f), new Color(0.17f, 0.14f, 0.10f));
 
+    /// <summary>A sun-baked town's beaten earth: pale dusty patches and worn darker ones over a warm buff ground.</summary>
+    public static Texture2D TownEarth(int size) =>
+        Patches(size, "Town Earth", new Color(0.66f, 0.58f, 0.46f), new Color(0.78f, 0.71f, 0.58f), new Color(0.52f, 0.46f, 0.38f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.

@@ -155,7 +155,9 @@ public sealed class Autopilot : IInputSource
         {
             steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
             float slow = EngageSpeed - speed;
-            Drive(frame, Math.Clamp(slow / 3f, 0f, 1f), speed > 1f ? Math.Clamp(-slow / 3f, 0f, 1f) : 0f, steer);
+            float crawl = Math.Clamp(slow / 3f, 0f, 1f);
+            Drive(frame, crawl, speed > 1f ? Math.Clamp(-slow / 3f, 0f, 1f) : 0f, steer);
+            WatchForStuck(crawl, speed, steer);
             return;
         }
         // Slow enough by the next corner to make it, braking no harder than a driver plans to.
@@ -177,7 +179,12 @@ public sealed class Autopilot : IInputSource
         if (speed < 1f)
             brake = 0f;
         Drive(frame, throttle, brake, steer);
+        WatchForStuck(throttle, speed, steer);
+    }
 
+    /// <summary>Pressing on but going nowhere for a while, toward a gunner as on the road: back off, steering the other way.</summary>
+    private void WatchForStuck(float throttle, float speed, float steer)
+    {
         _stuckFor = throttle > 0.5f && MathF.Abs(speed) < 0.5f ? _stuckFor + FrameTime : 0f;
         if (_stuckFor > StuckAfter)
         {
