@@ -60,6 +60,9 @@ public sealed class ProgressStore : IDisposable
         return new ProgressStore(file, values, report, folderLock);
     }
 
+    /// <summary>For the rare setting that must not overwrite the player's own choice.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
     public int GetInt(string key) =>
         _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Int ? value.Bits : 0;
 
