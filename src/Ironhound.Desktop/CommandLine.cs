@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Desktop;
 
@@ -16,6 +17,7 @@ internal sealed record CommandLine
     public string? InputScript { get; init; }
     public bool Report { get; init; }
     public bool ExtraQueries { get; init; }
+    public int Quality { get; init; } = QualitySettings.StartLevel;
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,6 +33,7 @@ internal sealed record CommandLine
           --at-frame N            the frame to picture (default: the last)
           --report                print one JSON line about the run on exit
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
+          --quality N             engine quality level 0 … 5 (default 3); 2 and below turn the screen effects off
           --help                  show this text
         """;
 
@@ -66,6 +69,10 @@ internal sealed record CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--seed": return Fail("--seed needs a whole number", out error);
+                case "--quality" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < QualitySettings.LevelNames.Count:
+                    options = options with { Quality = level };
+                    break;
+                case "--quality": return Fail($"--quality needs a level from 0 to {QualitySettings.LevelNames.Count - 1}", out error);
                 case "--fixed-frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt is > 0f and <= 1f:
                     options = options with { FixedFrameTime = dt };
                     break;
@@ -92,7 +99,7 @@ internal sealed record CommandLine
     public int? PictureFrame => ScreenshotPath is null ? null : ScreenshotFrame ?? Frames;
 
     private static bool TakesValue(string arg) =>
-        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--input";
+        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--input" or "--quality";
 
     private static int? PositiveInt(string? s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;

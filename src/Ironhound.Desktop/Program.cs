@@ -3,6 +3,7 @@ using Ironhound.Desktop;
 using Ironhound.Desktop.Window;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
 
 CommandLine? options = CommandLine.Parse(args, out string? error);
@@ -60,6 +61,8 @@ using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : Progres
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
 if (options.ExtraQueries)
     host.Input = new ExtraQueries(host.Engine, script);
+host.Engine.Quality.Level = options.Quality;
+log.Write($"Quality level {options.Quality} ({QualitySettings.LevelNames[options.Quality]})");
 WindowHost? window = null;
 try
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Ironhound.Game.mission;
+using Ironhound.Game.presentation;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
@@ -28,6 +29,8 @@ internal static class TitleScene
         SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
             ControlsText(), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
+        engine.CreateObject("Graphics").AddComponent<Graphic_Main>();
+        HouseBanners.Add(engine);
     }
 
     /// <summary>A line of the controls list holds at most this many characters, which fits the label at its font size.</summary>

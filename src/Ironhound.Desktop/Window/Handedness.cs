@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Desktop.Window;
 
@@ -18,4 +19,12 @@ internal static class Handedness
 
     /// <summary>A model matrix (row-vector, ours) in the renderer's layout and space.</summary>
     public static Matrix4x4 ToRenderer(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
+
+    /// <summary>The renderer's cube face that holds one of ours: +Z and −Z swap with the flip, the others stay.</summary>
+    public static CubeFace ToRenderer(CubeFace face) => face switch
+    {
+        CubeFace.PositiveZ => CubeFace.NegativeZ,
+        CubeFace.NegativeZ => CubeFace.PositiveZ,
+        _ => face,
+    };
 }

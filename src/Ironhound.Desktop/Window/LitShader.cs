@@ -8,7 +8,7 @@ namespace Ironhound.Desktop.Window;
 /// <summary>The lit, fogged scene shader in one of its vertex variants, with its uniform slots found once.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos, _useNormalMap, _reflectivity;
     private readonly FogUniforms _fog;
 
     public LitShader(string vertexSource, bool instanced)
@@ -27,6 +27,13 @@ internal sealed class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _useNormalMap = Raylib.GetShaderLocation(Shader, "useNormalMap");
+        _reflectivity = Raylib.GetShaderLocation(Shader, "reflectivity");
+        unsafe
+        {
+            // The material's cube map slot is bound as a cube map by the library's mesh drawing.
+            Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(Shader, "environmentMap");
+        }
         _fog = new FogUniforms(Shader);
     }
 
@@ -43,6 +50,13 @@ internal sealed class LitShader : IDisposable
     public void SetViewPosition(Vector3 eye) => Set(_viewPos, eye);
 
     public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>The surface details of one material: whether its normal map is drawn and how much it mirrors.</summary>
+    public void SetSurface(bool normalMap, float reflectivity)
+    {
+        Raylib.SetShaderValue(Shader, _useNormalMap, normalMap ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _reflectivity, reflectivity, ShaderUniformDataType.Float);
+    }
 
     private void Set(int slot, Vector3 v) => Raylib.SetShaderValue(Shader, slot, v, ShaderUniformDataType.Vec3);
 

@@ -61,21 +61,21 @@ internal sealed class MeshBatches : IDisposable
         _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
-    public void Draw(GpuResources gpu, Texture2D white)
+    public void Draw(GpuResources gpu, RenderTargets targets, Texture2D white)
     {
-        DrawGroups(gpu, white, transparent: false);
+        DrawGroups(gpu, targets, white, transparent: false);
         if (!_anyTransparent)
             return;
         // Depth-tested against the solid scene, but hiding nothing drawn after.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        DrawGroups(gpu, white, transparent: true);
+        DrawGroups(gpu, targets, white, transparent: true);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawGroups(GpuResources gpu, Texture2D white, bool transparent)
+    private void DrawGroups(GpuResources gpu, RenderTargets targets, Texture2D white, bool transparent)
     {
         foreach ((GameMesh mesh, GameMaterial material) in _order)
         {
@@ -86,10 +86,15 @@ internal sealed class MeshBatches : IDisposable
             LitShader shader = many ? _instanced : _single;
             Material target = many ? _instancedMaterial : _singleMaterial;
             shader.SetLit(material.Shading == Shading.Lit);
+            var bump = material.GetTexture(GameMaterial.BumpMapProperty) as Platform.Rendering.Texture2D;
+            uint cube = targets.CubeTextureOf(material.GetTexture(GameMaterial.CubeProperty));
+            shader.SetSurface(bump is not null, cube != 0 ? Math.Clamp(material.GetFloat(GameMaterial.ReflectivityProperty), 0f, 1f) : 0f);
             unsafe
             {
                 target.Maps[(int)MaterialMapIndex.Diffuse].Color = material.Color.ToRaylib();
                 target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
+                target.Maps[(int)MaterialMapIndex.Normal].Texture = bump is not null ? gpu.GetTexture(bump) : white;
+                target.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Texture2D { Id = cube, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 if (many)
                 {
                     fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))

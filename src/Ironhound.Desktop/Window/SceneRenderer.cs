@@ -3,8 +3,6 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 using Raylib_cs;
-using Camera = Ironhound.Platform.Rendering.Camera;
-using Color = Ironhound.Platform.Rendering.Color;
 using Image = Ironhound.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 using Text = Ironhound.Platform.UI.Text;
@@ -17,7 +15,7 @@ namespace Ironhound.Desktop.Window;
 /// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order
 /// (a scroll view's viewport clips what lies inside it), then the immediate-mode draws.
 /// </summary>
-internal sealed class SceneRenderer : IRenderer, IDisposable
+internal sealed partial class SceneRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly MeshBatches _batches = new();
@@ -31,17 +29,16 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly Texture2D _white;
     private readonly int _radialFill;
     private readonly int _radialClockwise;
-    private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<Light> _lights = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<ScrollRect> _scrollViews = [];
     private Rectangle? _clip;
     private int _loadCount = -1;
 
-    public SceneRenderer(string fontPath, Action<string> log)
+    public SceneRenderer(string fontPath, Action<string> log, bool paceToDisplay)
     {
         _gpu = new GpuResources(log);
+        _paceToDisplay = paceToDisplay;
+        _graphics = new WindowGraphics(_gpu, _targets, DrawCubeFace);
         _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
         _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
         _radialClockwise = Raylib.GetShaderLocation(_radialShader, "clockwise");
@@ -68,11 +65,15 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         {
             // A new scene brings its own meshes and textures; the old ones go.
             _gpu.Dispose();
+            _targets.Dispose();
             _batches.Forget();
             _view.Forget();
             _texts.Forget();
             _loadCount = engine.LoadCount;
         }
+        ApplyQuality(engine.Quality);
+        engine.Graphics.Device = _graphics;
+        _targets.Sweep();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         DrawCameras(engine);
@@ -84,72 +85,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             CapturePath = null;
         }
         Raylib.EndDrawing();
-    }
-
-    private void DrawCameras(Engine engine)
-    {
-        CollectEnabled(engine, _cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
-        if (_cameras.Count == 0)
-            return;
-        _renderers.Clear();
-        engine.FindAll(_renderers);
-        SetLighting(engine);
-        _poses.Begin(engine);
-        _particles.Begin(engine);
-        foreach (Camera camera in _cameras)
-            DrawCamera(engine, camera);
-    }
-
-    private void SetLighting(Engine engine)
-    {
-        _lights.Clear();
-        engine.FindAll(_lights);
-        Light? sun = _lights.Find(static l => l.Enabled);
-        Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
-        Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
-        _batches.SetScene(direction, light, engine.RenderSettings);
-    }
-
-    private void DrawCamera(Engine engine, Camera camera)
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        // Each camera starts from a clean picture and depth buffer.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        if (camera.Clear == CameraClear.Sky)
-        {
-            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            Raylib.DrawRectangleGradientV(0, 0, w, h, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
-            Rlgl.DrawRenderBatchActive();
-        }
-        Matrix4x4 pose = _poses.CameraPose(camera);
-        Vector3 eye = pose.Translation;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
-            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        _view.Begin(camera, pose, (float)w / h);
-        _batches.Begin(view.Position);
-        foreach (MeshRenderer r in _renderers)
-        {
-            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
-            {
-                Matrix4x4 world = r.Transform.LocalToWorld;
-                if (_poses.CorrectionOf(r.Transform) is { } correction)
-                    world *= correction;
-                if (_view.Sees(mesh, world))
-                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
-            }
-        }
-        Raylib.BeginMode3D(view);
-        _batches.Draw(_gpu, _white);
-        _particles.Draw(camera, pose, _view, _poses, _gpu);
-        Raylib.EndMode3D();
     }
 
     private void DrawCanvases(Engine engine)
@@ -323,6 +258,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _graphics.Dispose();
+        _targets.Dispose();
         _gpu.Dispose();
         if (_ownsFont)
             Raylib.UnloadFont(_font);

@@ -55,6 +55,8 @@ internal static class Shaders
 
         """;
 
+    // A normal map tilts the surface in a frame built from the screen-space slopes of position and texture
+    // coordinates, so meshes need no tangents; a cube map mirrors the surroundings, more at grazing angles.
     public const string SceneFragment = """
         #version 330
 
@@ -63,20 +65,42 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec3 fragPosition;
         uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform samplerCube environmentMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
+        uniform float useNormalMap;
+        uniform float reflectivity;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         out vec4 finalColor;
+        vec3 MappedNormal(vec3 n) {
+            vec3 dp1 = dFdx(fragPosition), dp2 = dFdy(fragPosition);
+            vec2 duv1 = dFdx(fragTexCoord), duv2 = dFdy(fragTexCoord);
+            vec3 t = dp1 * duv2.y - dp2 * duv1.y, b = dp2 * duv1.x - dp1 * duv2.x;
+            float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-12));
+            vec3 m = texture(texture2, fragTexCoord).rgb * 2.0 - 1.0;
+            return normalize(mat3(t * scale, b * scale, n) * m);
+        }
         void main() {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 rgb = albedo.rgb;
+            vec3 n = normalize(fragNormal);
+            if (useNormalMap > 0.5) n = MappedNormal(n);
+            vec3 toEye = normalize(viewPos - fragPosition);
             if (lit > 0.5) {
-                float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                float ndl = max(dot(n, -lightDir), 0.0);
                 rgb *= ambient + lightColor * ndl;
+                float spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0);
+                rgb += lightColor * spec * (0.08 + reflectivity * 0.5);
+            }
+            if (reflectivity > 0.0) {
+                float fresnel = 0.35 + 0.65 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+                vec3 mirrored = texture(environmentMap, reflect(-toEye, n)).rgb;
+                rgb = mix(rgb, mirrored, clamp(reflectivity * fresnel, 0.0, 1.0));
             }
             finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }

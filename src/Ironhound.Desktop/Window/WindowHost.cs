@@ -28,10 +28,10 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         // A fixed step is for repeatable runs and measurements: draw as fast as possible instead of pacing to the
-        // display (vertical sync is never asked for, so the frame times show the real cost).
+        // display (vertical sync is then never asked for, so the frame times show the real cost).
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
-        var renderer = new SceneRenderer(fontPath, engine.Log.Write);
+        var renderer = new SceneRenderer(fontPath, engine.Log.Write, paceToDisplay: options.FixedFrameTime is null);
         engine.Renderer = renderer;
         engine.InputSource ??= new DeviceInput();
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
@@ -44,6 +44,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         {
             // GPU resources go before the window that owns their context, and the sound device goes before the window.
             engine.Renderer = null;
+            engine.Graphics.Device = null;
             renderer.Dispose();
             engine.Audio.Output = null;
             audio?.Dispose();

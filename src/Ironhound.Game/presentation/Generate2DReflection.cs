@@ -47,6 +47,9 @@ public sealed class Generate2DReflection : Component
             cam = holder.AddComponent<Camera>(c =>
             {
                 c.Enabled = false;
+                // Square and a quarter turn wide: six of its views make the whole surrounding.
+                c.FieldOfView = 90f;
+                c.Aspect = 1f;
                 c.FarClip = ReflectionDistance;
                 c.CullingMask = mask;
             });

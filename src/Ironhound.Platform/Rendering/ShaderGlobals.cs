@@ -18,5 +18,5 @@ public sealed class ShaderGlobals
 
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
 
-    public bool TryGetVector(string name, out Vector4 value) => _vectors.TryGetValue(name, out value);
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
 }

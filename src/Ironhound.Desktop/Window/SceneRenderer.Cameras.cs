@@ -1,0 +1,159 @@
+using System.Numerics;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Camera = Ironhound.Platform.Rendering.Camera;
+using Color = Ironhound.Platform.Rendering.Color;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>
+/// The cameras' part of a frame: each enabled camera by depth draws its view, straight onto the screen or,
+/// when it has post-effects or the scene is drawn at a lower resolution, into a picture that its effects
+/// finish and that is then scaled onto the screen.
+/// </summary>
+internal sealed partial class SceneRenderer
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<PostEffect> _effects = [];
+    private readonly RenderTargets _targets = new();
+    private readonly WindowGraphics _graphics;
+    private readonly bool _paceToDisplay;
+    private RenderTexture? _image;
+    private bool? _vSync;
+
+    private void DrawCameras(Engine engine)
+    {
+        CollectEnabled(engine, _cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
+        if (_cameras.Count == 0)
+            return;
+        _renderers.Clear();
+        engine.FindAll(_renderers);
+        SetLighting(engine);
+        _poses.Begin(engine);
+        _particles.Begin(engine);
+        foreach (Camera camera in _cameras)
+            DrawCamera(engine, camera);
+    }
+
+    private void SetLighting(Engine engine)
+    {
+        _lights.Clear();
+        engine.FindAll(_lights);
+        Light? sun = _lights.Find(static l => l.Enabled);
+        Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
+        Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
+        _batches.SetScene(direction, light, engine.RenderSettings);
+    }
+
+    private void DrawCamera(Engine engine, Camera camera)
+    {
+        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+        (int w, int h) = engine.Screen.RenderSize;
+        if ((w, h) == (screenWidth, screenHeight) && !HasEffects(camera))
+        {
+            DrawView(engine, camera, _poses.CameraPose(camera), w, h);
+            return;
+        }
+        _image ??= new RenderTexture(w, h, depthBits: 24, name: "Camera Picture");
+        if (_image.Width != w || _image.Height != h)
+            _image.Resize(w, h);
+        RenderTexture2D picture = _targets.Flat(_image);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(picture);
+        DrawView(engine, camera, _poses.CameraPose(camera), w, h);
+        Raylib.EndTextureMode();
+        RenderTexture finished = engine.Graphics.ApplyPostEffects(camera, _image, _effects);
+        Texture2D shown = _targets.Flat(finished).Texture;
+        Raylib.DrawTexturePro(shown, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (finished != _image)
+            engine.Graphics.ReleaseTemporary(finished);
+    }
+
+    private bool HasEffects(Camera camera)
+    {
+        _effects.Clear();
+        camera.Owner.GetComponents(_effects);
+        return _effects.Exists(static e => e.IsActiveAndEnabled);
+    }
+
+    /// <summary>One camera's view of the scene into the current target, from its drawn pose.</summary>
+    private void DrawView(Engine engine, Camera camera, Matrix4x4 pose, int width, int height)
+    {
+        Vector3 eye = pose.Translation;
+        var view = new Camera3D
+        {
+            Position = Handedness.ToRenderer(eye),
+            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
+            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        float aspect = camera.Aspect ?? (float)width / height;
+        // Each camera starts from a clean picture and depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+        if (camera.Clear == CameraClear.Sky)
+        {
+            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _view.Begin(camera, pose, aspect);
+        _batches.Begin(view.Position);
+        foreach (MeshRenderer r in _renderers)
+        {
+            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+            {
+                Matrix4x4 world = r.Transform.LocalToWorld;
+                if (_poses.CorrectionOf(r.Transform) is { } correction)
+                    world *= correction;
+                if (_view.Sees(mesh, world))
+                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
+            }
+        }
+        Raylib.BeginMode3D(view);
+        if (camera.Aspect is { } fixedAspect)
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * Raylib.DEG2RAD, fixedAspect, camera.NearClip, camera.FarClip));
+        _batches.Draw(_gpu, _targets, _white);
+        _particles.Draw(camera, pose, _view, _poses, _gpu);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// A cube map's face: the camera's place, looking along the face's axis (game space); the camera gives the
+    /// view's width and clip planes. The first face of a cube gathers the scene, as a late step runs before this frame's cameras.
+    /// </summary>
+    private void DrawCubeFace(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace)
+    {
+        if (firstFace)
+        {
+            _renderers.Clear();
+            camera.Engine.FindAll(_renderers);
+            SetLighting(camera.Engine);
+            _poses.Begin(camera.Engine);
+            _particles.Begin(camera.Engine);
+        }
+        Vector3 right = Vector3.Cross(up, forward);
+        Vector3 at = camera.Transform.Position;
+        var pose = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, at.X, at.Y, at.Z, 1f);
+        DrawView(camera.Engine, camera, pose, size, size);
+    }
+
+    private void ApplyQuality(QualitySettings quality)
+    {
+        _gpu.Limit(quality.TextureLimit, quality.AnisotropicFiltering == AnisotropicFiltering.ForceOn);
+        bool vSync = quality.VSyncCount > 0 && _paceToDisplay;
+        if (_vSync == vSync)
+            return;
+        _vSync = vSync;
+        if (vSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+}
