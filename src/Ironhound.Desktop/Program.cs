@@ -62,7 +62,7 @@ var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime 
 if (options.ExtraQueries)
     host.Input = new ExtraQueries(host.Engine, script);
 host.Engine.Quality.Level = options.Quality;
-log.Write($"Quality level {options.Quality} ({QualitySettings.LevelNames[options.Quality]})");
+log.Note($"Quality level {options.Quality} ({QualitySettings.LevelNames[options.Quality]})");
 WindowHost? window = null;
 try
 {

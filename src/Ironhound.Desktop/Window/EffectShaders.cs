@@ -29,11 +29,13 @@ internal static class EffectShaders
             float ramp = clamp(length(px - _CenterPos.xy) * _CenterPos.z - _CenterPos.w, 0.0, 1.0);
             ramp = pow(ramp, max(_TransitionCurve, 0.01));
             float smear = ramp * (1.0 - _AccumOrig);
-            vec2 toCentre = (_CenterPos.xy - px) / _WindowsCorrection.xy;
-            vec3 sum = vec3(0.0);
-            for (int i = 0; i < 6; i++)
-                sum += texture(texture0, fragTexCoord + toCentre * smear * 0.06 * float(i)).rgb;
-            vec3 c = sum / 6.0;
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            if (smear > 0.001) {
+                vec2 toCentre = (_CenterPos.xy - px) / _WindowsCorrection.xy;
+                for (int i = 1; i < 6; i++)
+                    c += texture(texture0, fragTexCoord + toCentre * smear * 0.06 * float(i)).rgb;
+                c /= 6.0;
+            }
             if (MOTIONBLUREDGE_DEBUG > 0.5) c = mix(c, vec3(ramp, 0.2, 1.0 - ramp), 0.6);
             finalColor = vec4(c, mix(1.0, _AccumOrig, ramp));
         }

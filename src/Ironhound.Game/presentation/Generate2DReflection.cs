@@ -28,8 +28,6 @@ public sealed class Generate2DReflection : Component
 
     public RenderTexture? rtex;
 
-    private readonly List<Camera> _cameras = [];
-
     protected override void OnCreate() => reflectingMaterial!.SetTexture(Material.CubeProperty, staticCubemap);
 
     protected override void OnLateFrame()
@@ -54,7 +52,7 @@ public sealed class Generate2DReflection : Component
                 c.CullingMask = mask;
             });
         }
-        if (Camera.Main(Engine, _cameras) is not { } main)
+        if (ScreenView.Viewing(Engine) is not { } main)
             return;
         cam.Transform.Position = main.Transform.Position;
         cam.Transform.Rotation = main.Transform.Rotation;

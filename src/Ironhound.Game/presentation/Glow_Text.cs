@@ -15,7 +15,7 @@ public sealed class Glow_Text : Component
     protected override void OnFrame()
     {
         double now = Time.NowPrecise;
-        Log.Write(Time.Now.ToString(CultureInfo.InvariantCulture));
+        Log.Note(Time.Now.ToString(CultureInfo.InvariantCulture));
         Color color = now % 1.0 < 0.5 ? Color.Green : Teal;
         foreach (Text? text in TXT)
             text!.Color = color;

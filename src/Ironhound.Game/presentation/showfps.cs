@@ -26,7 +26,7 @@ public sealed class showfps : Component
             (withe_Res, hight_Res) = (row.Width, row.Height);
             Engine.Quality.VSyncCount = row.VSyncCount;
         }
-        Log.Write($"Graphics level {level}: {withe_Res} × {hight_Res}, vertical sync {Engine.Quality.VSyncCount}");
+        Log.Note($"Graphics level {level}: {withe_Res} × {hight_Res}, vertical sync {Engine.Quality.VSyncCount}");
         cam = GetComponent<Camera>();
         Engine.Screen.RequestResolution(withe_Res, hight_Res);
         if (cam == null)

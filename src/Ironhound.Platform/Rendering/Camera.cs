@@ -39,20 +39,6 @@ public sealed class Camera : Component
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The camera the player sees: of the enabled ones, the one drawn last; <paramref name="scratch"/> spares an allocation.</summary>
-    public static Camera? Main(Engine engine, List<Camera> scratch)
-    {
-        scratch.Clear();
-        engine.FindAll(scratch);
-        Camera? main = null;
-        foreach (Camera c in scratch)
-        {
-            if (c.Enabled && (main is null || c.Depth >= main.Depth))
-                main = c;
-        }
-        return main;
-    }
-
     /// <summary>
     /// The object this camera follows from outside (a chase view), so it is drawn moving with that object's
     /// drawn pose rather than shaking against it; null when it follows nothing, and once that object is removed.
