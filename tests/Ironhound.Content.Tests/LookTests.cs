@@ -1,0 +1,83 @@
+using System.Diagnostics.Tracing;
+using Ironhound.Game.presentation;
+using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
+using Ironhound.Platform.UI;
+using Ironhound.Testing;
+
+namespace Ironhound.Content.Tests;
+
+/// <summary>Hears every event of the runtime's networking: a socket, a name look-up or a web request.</summary>
+internal sealed class NetworkWatch : EventListener
+{
+    private readonly List<string> _heard = [];
+
+    public IReadOnlyList<string> Heard
+    {
+        get
+        {
+            lock (_heard)
+                return [.. _heard];
+        }
+    }
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name.StartsWith("System.Net", StringComparison.Ordinal))
+            EnableEvents(source, EventLevel.Verbose, EventKeywords.All);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        lock (_heard)
+            _heard.Add($"{e.EventSource.Name}/{e.EventName}");
+    }
+}
+
+public class LookTests
+{
+    [Fact]
+    public void The_title_shows_a_house_banner_bottom_right_and_nothing_touches_the_network()
+    {
+        using var watch = new NetworkWatch();
+        HeadlessHost host = TestHost.Game(TitleScene.Name);
+        host.RunFrames(60);
+        AdBanner ad = host.Engine.FindFirst<AdBanner>()!;
+        Assert.Equal((HouseBanners.ApplicationId, HouseBanners.BannerUnitId), (ad.ApplicationId, ad.BannerUnitId));
+        Assert.NotEqual("", ad.BannerUnitId);
+        ImmediateDraw banner = Assert.Single(ImmediateGui.Commands(host.Engine));
+        Screen screen = host.Engine.Screen;
+        Assert.Equal((screen.Width, screen.Height), ((int)(banner.ScreenPixels.X + banner.ScreenPixels.Width), (int)(banner.ScreenPixels.Y + banner.ScreenPixels.Height)));
+        Assert.Empty(watch.Heard);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_mission_paints_the_war_vehicle_in_its_colours_and_mirrors_the_scene_on_the_paint(int number)
+    {
+        Mission mission = Missions.Number(number);
+        HeadlessHost host = TestHost.Game(mission.SceneName);
+        host.RunFrames(2);
+        Material paint = host.Engine.Assets.Get(WarVehicle.Paint);
+        Assert.Equal(mission.BodyColor, paint.Color);
+        Assert.Equal(mission.SeatColor, host.Engine.Assets.Get(WarVehicle.Steel).Color);
+        Assert.True(paint.GetTexture(Material.CubeProperty) is RenderTexture { IsCube: true });
+        Assert.True(paint.GetFloat(Material.ReflectivityProperty) > 0f);
+    }
+
+    [Fact]
+    public void Both_driving_views_carry_the_effects_in_drawing_order_and_they_run_at_the_start_quality()
+    {
+        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
+        host.RunFrames(2);
+        foreach (string view in new[] { "In-Car Camera", "Out-Car Camera" })
+        {
+            SceneObject camera = host.Engine.Find(view) ?? host.Engine.FindFirst<EffectController>()!.Owner;
+            var effects = new List<PostEffect>();
+            camera.GetComponents(effects);
+            Assert.Equal(["EdgeSmoothing", "MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect", "ColorGrading"], effects.Select(e => e.GetType().Name));
+            Assert.All(effects, e => Assert.True(e.Enabled));
+        }
+    }
+}
