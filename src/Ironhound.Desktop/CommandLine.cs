@@ -33,7 +33,7 @@ internal sealed record CommandLine
           --at-frame N            the frame to picture (default: the last)
           --report                print one JSON line about the run on exit
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
-          --quality N             engine quality level 0 … 5 (default 3); 2 and below turn the screen effects off
+          --quality N             engine quality level 0 … 5 (default 2); 3 and up add the edge blur, glow, ramp and reflection
           --help                  show this text
         """;
 

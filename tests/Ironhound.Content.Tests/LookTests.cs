@@ -66,18 +66,21 @@ public class LookTests
         Assert.True(paint.GetFloat(Material.ReflectivityProperty) > 0f);
     }
 
-    [Fact]
-    public void Both_driving_views_carry_the_effects_in_drawing_order_and_they_run_at_the_start_quality()
+    [Theory]
+    [InlineData(QualitySettings.StartLevel, false)]
+    [InlineData(3, true)]
+    public void Both_driving_views_carry_the_effects_in_drawing_order_and_the_heavy_ones_run_above_level_2(int quality, bool heavy)
     {
         HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
+        host.Engine.Quality.Level = quality;
         host.RunFrames(2);
         foreach (string view in new[] { "In-Car Camera", "Out-Car Camera" })
         {
-            SceneObject camera = host.Engine.Find(view) ?? host.Engine.FindFirst<EffectController>()!.Owner;
+            SceneObject camera = host.Engine.Find(view)!;
             var effects = new List<PostEffect>();
             camera.GetComponents(effects);
             Assert.Equal(["EdgeSmoothing", "MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect", "ColorGrading"], effects.Select(e => e.GetType().Name));
-            Assert.All(effects, e => Assert.True(e.Enabled));
+            Assert.Equal([true, heavy, heavy, heavy, true], effects.Select(e => e.Enabled));
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Ironhound.Content;
 internal static class MissionLook
 {
     /// <summary>How much of its surroundings the war vehicle's paint mirrors.</summary>
-    private const float PaintReflectivity = 0.45f;
+    private const float PaintReflectivity = 0.6f;
 
     public static void Build(Engine engine, Mission mission, WarVehicleParts player)
     {
@@ -47,7 +47,8 @@ internal static class MissionLook
     {
         SceneObject view = camera.Owner;
         view.AddComponent<EdgeSmoothing>();
-        MotionBlurEdge blur = view.AddComponent<MotionBlurEdge>();
+        // Speeds in metres a second: the smear begins at a brisk drive and is full at 110 km/h.
+        MotionBlurEdge blur = view.AddComponent<MotionBlurEdge>(b => (b.minSpeed, b.maxSpeed) = (6f, 30f));
         GlowEffectThreshold_26 glow = view.AddComponent<GlowEffectThreshold_26>(g =>
         {
             g.glowThreshold = 0.7f;

@@ -8,7 +8,7 @@ namespace Ironhound.Desktop.Window;
 /// <summary>The lit, fogged scene shader in one of its vertex variants, with its uniform slots found once.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos, _useNormalMap, _reflectivity;
+    private readonly int _lightDir, _lightColor, _ambient, _lit, _viewPos, _useNormalMap, _reflectivity, _lightViewProjection, _shadowed;
     private readonly FogUniforms _fog;
 
     public LitShader(string vertexSource, bool instanced)
@@ -29,10 +29,14 @@ internal sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _useNormalMap = Raylib.GetShaderLocation(Shader, "useNormalMap");
         _reflectivity = Raylib.GetShaderLocation(Shader, "reflectivity");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowed = Raylib.GetShaderLocation(Shader, "shadowed");
         unsafe
         {
             // The material's cube map slot is bound as a cube map by the library's mesh drawing.
             Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(Shader, "environmentMap");
+            // The sun's shadow map rides in the emission slot, which our materials do not otherwise use.
+            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
         _fog = new FogUniforms(Shader);
     }
@@ -56,6 +60,13 @@ internal sealed class LitShader : IDisposable
     {
         Raylib.SetShaderValue(Shader, _useNormalMap, normalMap ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _reflectivity, reflectivity, ShaderUniformDataType.Float);
+    }
+
+    public void SetShadows(ShadowMap? shadows)
+    {
+        Raylib.SetShaderValue(Shader, _shadowed, shadows is null ? 0f : 1f, ShaderUniformDataType.Float);
+        if (shadows is not null)
+            Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, shadows.LightViewProjection);
     }
 
     private void Set(int slot, Vector3 v) => Raylib.SetShaderValue(Shader, slot, v, ShaderUniformDataType.Vec3);

@@ -25,6 +25,7 @@ internal sealed class MeshBatches : IDisposable
     private readonly Dictionary<(GameMesh, GameMaterial), List<Matrix4x4>> _groups = [];
     private readonly List<(GameMesh Mesh, GameMaterial Material)> _order = [];
     private bool _anyTransparent;
+    private Texture2D _shadowTexture;
 
     public MeshBatches()
     {
@@ -95,6 +96,7 @@ internal sealed class MeshBatches : IDisposable
                 target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
                 target.Maps[(int)MaterialMapIndex.Normal].Texture = bump is not null ? gpu.GetTexture(bump) : white;
                 target.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Texture2D { Id = cube, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                target.Maps[(int)MaterialMapIndex.Emission].Texture = _shadowTexture.Id != 0 ? _shadowTexture : white;
                 if (many)
                 {
                     fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))
@@ -106,6 +108,37 @@ internal sealed class MeshBatches : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>The solid, lit groups through the given depth materials: what casts a shadow.</summary>
+    public void DrawDepth(GpuResources gpu, Material single, Material instanced)
+    {
+        foreach ((GameMesh mesh, GameMaterial material) in _order)
+        {
+            if (material.Shading != Shading.Lit || !gpu.TryGetMesh(mesh, out Mesh gpuMesh))
+                continue;
+            List<Matrix4x4> models = _groups[(mesh, material)];
+            unsafe
+            {
+                if (models.Count > 1)
+                {
+                    fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))
+                        Raylib.DrawMeshInstanced(gpuMesh, instanced, first, models.Count);
+                }
+                else
+                {
+                    Raylib.DrawMesh(gpuMesh, single, models[0]);
+                }
+            }
+        }
+    }
+
+    /// <summary>The sun's shadow map every lit surface reads; none leaves the scene unshadowed.</summary>
+    public void SetShadows(ShadowMap? shadows)
+    {
+        _single.SetShadows(shadows);
+        _instanced.SetShadows(shadows);
+        _shadowTexture = shadows?.Texture ?? default;
     }
 
     /// <summary>Lets go of a scene's meshes and materials.</summary>

@@ -22,6 +22,9 @@ internal sealed partial class SceneRenderer
     private readonly RenderTargets _targets = new();
     private readonly WindowGraphics _graphics;
     private readonly bool _paceToDisplay;
+    private readonly MeshBatches _casters = new();
+    private readonly ShadowMap _shadows = new();
+    private Vector3? _sunDirection;
     private RenderTexture? _image;
     private bool? _vSync;
 
@@ -46,11 +49,13 @@ internal sealed partial class SceneRenderer
         Light? sun = _lights.Find(static l => l.Enabled);
         Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
         Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
+        _sunDirection = sun is null ? null : direction;
         _batches.SetScene(direction, light, engine.RenderSettings);
     }
 
     private void DrawCamera(Engine engine, Camera camera)
     {
+        DrawShadows(camera, _poses.CameraPose(camera));
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         (int w, int h) = engine.Screen.RenderSize;
         if ((w, h) == (screenWidth, screenHeight) && !HasEffects(camera))
@@ -71,6 +76,35 @@ internal sealed partial class SceneRenderer
         Raylib.DrawTexturePro(shown, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (finished != _image)
             engine.Graphics.ReleaseTemporary(finished);
+    }
+
+    /// <summary>The sun's shadow map around what this camera looks at: every solid, lit mesh it could see casts.</summary>
+    private void DrawShadows(Camera camera, Matrix4x4 pose)
+    {
+        if (_sunDirection is not { } sun || camera.Clear != CameraClear.Sky)
+        {
+            _batches.SetShadows(null);
+            return;
+        }
+        Vector3 eye = Handedness.ToRenderer(pose.Translation);
+        Vector3 centre = ShadowMap.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
+        float reach = ShadowMap.Extent * 0.75f;
+        _casters.Begin(eye);
+        foreach (MeshRenderer r in _renderers)
+        {
+            if (r.Enabled && r.SharedMaterial is { Shading: Shading.Lit } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+            {
+                Matrix4x4 world = r.Transform.LocalToWorld;
+                if (_poses.CorrectionOf(r.Transform) is { } correction)
+                    world *= correction;
+                Matrix4x4 drawn = Handedness.ToRenderer(world);
+                // What lies well outside the square can cast nothing into it.
+                if (Vector2.Distance(new Vector2(drawn.M14, drawn.M34), new Vector2(centre.X, centre.Z)) < reach + mesh.Bounds.Extents.Length())
+                    _casters.Add(mesh, material, drawn);
+            }
+        }
+        _shadows.Render(_casters, _gpu, centre, sun);
+        _batches.SetShadows(_shadows);
     }
 
     private bool HasEffects(Camera camera)

@@ -67,6 +67,7 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
             _gpu.Dispose();
             _targets.Dispose();
             _batches.Forget();
+            _casters.Forget();
             _view.Forget();
             _texts.Forget();
             _loadCount = engine.LoadCount;
@@ -265,6 +266,8 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
             Raylib.UnloadFont(_font);
         Raylib.UnloadShader(_radialShader);
         _batches.Dispose();
+        _casters.Dispose();
+        _shadows.Dispose();
         _particles.Dispose();
     }
 }

@@ -76,7 +76,27 @@ internal static class Shaders
         uniform float reflectivity;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowed;
         out vec4 finalColor;
+
+        """ + DepthPacking + """
+        // The share of sunlight that reaches the point: four taps of the shadow map, softened at their edges.
+        float Sunlit(vec3 n) {
+            if (shadowed < 0.5) return 1.0;
+            vec4 p = lightViewProjection * vec4(fragPosition, 1.0);
+            vec3 m = p.xyz / p.w * 0.5 + 0.5;
+            if (m.x <= 0.0 || m.x >= 1.0 || m.y <= 0.0 || m.y >= 1.0 || m.z >= 1.0) return 1.0;
+            float bias = 0.0008 + 0.002 * (1.0 - max(dot(n, -lightDir), 0.0));
+            vec2 t = vec2(1.0 / float(textureSize(shadowMap, 0).x));
+            float lit = 0.0;
+            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(-0.5, -0.5) * t)) ? 0.0 : 1.0;
+            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(0.5, -0.5) * t)) ? 0.0 : 1.0;
+            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(-0.5, 0.5) * t)) ? 0.0 : 1.0;
+            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(0.5, 0.5) * t)) ? 0.0 : 1.0;
+            return lit * 0.25;
+        }
         vec3 MappedNormal(vec3 n) {
             vec3 dp1 = dFdx(fragPosition), dp2 = dFdy(fragPosition);
             vec2 duv1 = dFdx(fragTexCoord), duv2 = dFdy(fragTexCoord);
@@ -92,10 +112,11 @@ internal static class Shaders
             if (useNormalMap > 0.5) n = MappedNormal(n);
             vec3 toEye = normalize(viewPos - fragPosition);
             if (lit > 0.5) {
-                float ndl = max(dot(n, -lightDir), 0.0);
+                float sun = max(dot(n, -lightDir), 0.0) > 0.0 ? Sunlit(normalize(fragNormal)) : 0.0;
+                float ndl = max(dot(n, -lightDir), 0.0) * sun;
                 rgb *= ambient + lightColor * ndl;
                 float spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0);
-                rgb += lightColor * spec * (0.08 + reflectivity * 0.5);
+                rgb += lightColor * spec * sun * (0.08 + reflectivity * 0.5);
             }
             if (reflectivity > 0.0) {
                 float fresnel = 0.35 + 0.65 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
@@ -104,6 +125,39 @@ internal static class Shaders
             }
             finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }
+        """;
+
+    // Depth in 0 … 1 spread over four 8-bit channels, and back.
+    private const string DepthPacking = """
+        vec4 PackDepth(float d) {
+            vec4 e = fract(d * vec4(1.0, 255.0, 65025.0, 16581375.0));
+            return e - e.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
+        }
+        float UnpackDepth(vec4 e) { return dot(e, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0)); }
+
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+
+        """ + DepthPacking + """
+        out vec4 finalColor;
+        void main() { finalColor = PackDepth(gl_FragCoord.z); }
         """;
 
     // Shows the part of a picture swept from 12 o'clock by the fill share.

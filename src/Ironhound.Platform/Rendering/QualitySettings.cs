@@ -12,10 +12,11 @@ public enum AnisotropicFiltering
 public sealed class QualitySettings
 {
     /// <summary>
-    /// The level a build starts with: the highest that keeps a 1280 × 720 mission with every screen
-    /// effect within the frame budget of the software renderer, so the effects are on by default.
+    /// The level a build starts with: the highest at which a mission keeps within the frame budget of a
+    /// software renderer. The edge blur, glow, colour ramp and live reflection run above it (the
+    /// program's --quality 3 or higher); shadows, edge smoothing and the grade run at every level.
     /// </summary>
-    public const int StartLevel = 3;
+    public const int StartLevel = 2;
 
     private int _level = StartLevel;
     private int _vSyncCount;
