@@ -52,17 +52,19 @@ public class LookTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_mission_paints_the_war_vehicle_in_its_colours_and_mirrors_the_scene_on_the_paint(int number)
+    [InlineData(1, QualitySettings.StartLevel, false)]
+    [InlineData(2, 3, true)]
+    public void A_mission_paints_the_war_vehicle_in_its_colours_and_mirrors_the_scene_on_the_paint(int number, int quality, bool live)
     {
         Mission mission = Missions.Number(number);
         HeadlessHost host = TestHost.Game(mission.SceneName);
+        host.Engine.Quality.Level = quality;
         host.RunFrames(2);
         Material paint = host.Engine.Assets.Get(WarVehicle.Paint);
         Assert.Equal(mission.BodyColor, paint.Color);
         Assert.Equal(mission.SeatColor, host.Engine.Assets.Get(WarVehicle.Steel).Color);
-        Assert.True(paint.GetTexture(Material.CubeProperty) is RenderTexture { IsCube: true });
+        Texture? mirrored = paint.GetTexture(Material.CubeProperty);
+        Assert.True(live ? mirrored is RenderTexture { IsCube: true } : mirrored == host.Engine.Assets.Get(LookAssets.Surroundings));
         Assert.True(paint.GetFloat(Material.ReflectivityProperty) > 0f);
     }
 

@@ -34,7 +34,11 @@ internal sealed class LitShader : IDisposable
         unsafe
         {
             // The material's cube map slot is bound as a cube map by the library's mesh drawing.
-            Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(Shader, "environmentMap");
+            int environment = Raylib.GetShaderLocation(Shader, "environmentMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = environment;
+            // Its own unit from the start: left on unit 0 with the main texture, a material without a cube
+            // map would pair a cube and a flat sampler on one unit, and GL draws nothing at all.
+            Raylib.SetShaderValue(Shader, environment, (int)MaterialMapIndex.Cubemap, ShaderUniformDataType.Int);
             // The sun's shadow map rides in the emission slot, which our materials do not otherwise use.
             Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }

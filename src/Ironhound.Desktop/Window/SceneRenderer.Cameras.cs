@@ -24,6 +24,7 @@ internal sealed partial class SceneRenderer
     private readonly bool _paceToDisplay;
     private readonly MeshBatches _casters = new();
     private readonly ShadowMap _shadows = new();
+    private readonly SkyShader _sky = new();
     private Vector3? _sunDirection;
     private RenderTexture? _image;
     private bool? _vSync;
@@ -133,7 +134,10 @@ internal sealed partial class SceneRenderer
         if (camera.Clear == CameraClear.Sky)
         {
             Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            Raylib.DrawRectangleGradientV(0, 0, width, height, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
+            float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+            Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up)), up = Vector3.Cross(right, forward);
+            _sky.Draw(width, height, right * halfHeight * aspect, up * halfHeight, forward, camera.BackgroundColor, horizon, engine.Time.Now);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);

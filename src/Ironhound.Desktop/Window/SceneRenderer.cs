@@ -268,6 +268,7 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
         _batches.Dispose();
         _casters.Dispose();
         _shadows.Dispose();
+        _sky.Dispose();
         _particles.Dispose();
     }
 }

@@ -127,6 +127,39 @@ internal static class Shaders
         }
         """;
 
+    // The ray through each pixel finds the sky's colour by its height, and clouds where it meets a layer
+    // 600 m up: value noise in three octaves, thinned towards the horizon where they would alias.
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 viewSize;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec3 viewForward;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform float time;
+        out vec4 finalColor;
+        float Hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float Noise(vec2 p) {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(Hash(i), Hash(i + vec2(1.0, 0.0)), u.x), mix(Hash(i + vec2(0.0, 1.0)), Hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+        void main() {
+            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
+            vec3 ray = normalize(viewForward + viewRight * ndc.x + viewUp * ndc.y);
+            float h = max(ray.y, 0.0);
+            vec3 sky = mix(horizon, zenith, sqrt(h));
+            if (ray.y > 0.02) {
+                vec2 p = ray.xz / ray.y * 0.6 / 100.0 + vec2(time * 0.004, time * 0.0015);
+                float n = Noise(p * 3.0) * 0.55 + Noise(p * 7.0) * 0.3 + Noise(p * 15.0) * 0.15;
+                float cover = smoothstep(0.5, 0.75, n) * smoothstep(0.02, 0.25, ray.y);
+                sky = mix(sky, mix(vec3(1.0), horizon, 0.25), cover * 0.85);
+            }
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
     // Depth in 0 … 1 spread over four 8-bit channels, and back.
     private const string DepthPacking = """
         vec4 PackDepth(float d) {
