@@ -99,8 +99,10 @@ internal sealed partial class SceneRenderer
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
                 Matrix4x4 drawn = Handedness.ToRenderer(world);
-                // What lies well outside the square can cast nothing into it.
-                if (Vector2.Distance(new Vector2(drawn.M14, drawn.M34), new Vector2(centre.X, centre.Z)) < reach + mesh.Bounds.Extents.Length())
+                float size = mesh.Bounds.Extents.Length();
+                // What lies well outside the square can cast nothing into it; the ground itself, larger than
+                // the square, only receives: its gentle slopes would cost a whole map's fill for a few shadows.
+                if (size < reach && Vector2.Distance(new Vector2(drawn.M14, drawn.M34), new Vector2(centre.X, centre.Z)) < reach + size)
                     _casters.Add(mesh, material, drawn);
             }
         }

@@ -128,7 +128,7 @@ internal static class Shaders
         """;
 
     // The ray through each pixel finds the sky's colour by its height, and clouds where it meets a layer
-    // 600 m up: value noise in three octaves, thinned towards the horizon where they would alias.
+    // 600 m up: value noise in two octaves, thinned towards the horizon where they would alias.
     public const string SkyFragment = """
         #version 330
         uniform vec2 viewSize;
@@ -152,7 +152,7 @@ internal static class Shaders
             vec3 sky = mix(horizon, zenith, sqrt(h));
             if (ray.y > 0.02) {
                 vec2 p = ray.xz / ray.y * 0.6 / 100.0 + vec2(time * 0.004, time * 0.0015);
-                float n = Noise(p * 3.0) * 0.55 + Noise(p * 7.0) * 0.3 + Noise(p * 15.0) * 0.15;
+                float n = Noise(p * 3.0) * 0.65 + Noise(p * 8.0) * 0.35;
                 float cover = smoothstep(0.5, 0.75, n) * smoothstep(0.02, 0.25, ray.y);
                 sky = mix(sky, mix(vec3(1.0), horizon, 0.25), cover * 0.85);
             }
