@@ -73,16 +73,19 @@ public class LookTests
     [InlineData(3, true)]
     public void Both_driving_views_carry_the_effects_in_drawing_order_and_the_heavy_ones_run_above_level_2(int quality, bool heavy)
     {
-        HeadlessHost host = TestHost.Game(Missions.Number(1).SceneName);
+        var scenes = GameScenes.CreateRegistry();
+        var host = new HeadlessHost(scenes);
         host.Engine.Quality.Level = quality;
+        host.Load(Missions.Number(1).SceneName);
         host.RunFrames(2);
         foreach (string view in new[] { "In-Car Camera", "Out-Car Camera" })
         {
             SceneObject camera = host.Engine.Find(view)!;
             var effects = new List<PostEffect>();
             camera.GetComponents(effects);
-            Assert.Equal(["EdgeSmoothing", "MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect", "ColorGrading"], effects.Select(e => e.GetType().Name));
-            Assert.Equal([true, heavy, heavy, heavy, true], effects.Select(e => e.Enabled));
+            string[] expected = ["MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect", "ColorGrading"];
+            Assert.Equal(heavy ? ["EdgeSmoothing", .. expected] : expected, effects.Select(e => e.GetType().Name));
+            Assert.Equal([.. heavy ? [true] : Array.Empty<bool>(), heavy, heavy, heavy, true], effects.Select(e => e.Enabled));
         }
     }
 }

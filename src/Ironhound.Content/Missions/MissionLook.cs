@@ -46,7 +46,9 @@ internal static class MissionLook
     private static void Effects(Engine engine, Camera camera, Generate2DReflection? reflection)
     {
         SceneObject view = camera.Owner;
-        view.AddComponent<EdgeSmoothing>();
+        // The quality level is fixed for the run, so the edge smoothing is there or not from the start.
+        if (engine.Quality.FullLook)
+            view.AddComponent<EdgeSmoothing>();
         // Speeds in metres a second: the smear begins at a brisk drive and is full at 110 km/h.
         MotionBlurEdge blur = view.AddComponent<MotionBlurEdge>(b => (b.minSpeed, b.maxSpeed) = (6f, 30f));
         GlowEffectThreshold_26 glow = view.AddComponent<GlowEffectThreshold_26>(g =>

@@ -82,7 +82,7 @@ internal sealed partial class SceneRenderer
     /// <summary>The sun's shadow map around what this camera looks at: every solid, lit mesh it could see casts.</summary>
     private void DrawShadows(Camera camera, Matrix4x4 pose)
     {
-        if (_sunDirection is not { } sun || camera.Clear != CameraClear.Sky)
+        if (_sunDirection is not { } sun || camera.Clear != CameraClear.Sky || !camera.Engine.Quality.FullLook)
         {
             _batches.SetShadows(null);
             return;
@@ -139,7 +139,8 @@ internal sealed partial class SceneRenderer
             float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
             Vector3 forward = Vector3.Normalize(view.Target - view.Position);
             Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up)), up = Vector3.Cross(right, forward);
-            _sky.Draw(width, height, right * halfHeight * aspect, up * halfHeight, forward, camera.BackgroundColor, horizon, engine.Time.Now);
+            _sky.Draw(width, height, right * halfHeight * aspect, up * halfHeight, forward, camera.BackgroundColor, horizon, engine.Time.Now,
+                clouds: engine.Quality.FullLook);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);

@@ -1,13 +1,11 @@
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Game.presentation;
 
 /// <summary>Runs the heavier screen effects only on the engine's higher quality levels; checked every frame.</summary>
 public sealed class EffectController : Component
 {
-    /// <summary>Levels above this one run the effects.</summary>
-    public const int HighestPlainLevel = 2;
-
     public Generate2DReflection? generate2dReflection;
 
     public GlowEffectThreshold_26? glowEffect;
@@ -18,7 +16,7 @@ public sealed class EffectController : Component
 
     protected override void OnFrame()
     {
-        bool on = Engine.Quality.Level > HighestPlainLevel;
+        bool on = Engine.Quality.Level > QualitySettings.HighestPlainLevel;
         // Compared with null, not skipped with ?.: a removed effect compares equal to null and must be left alone.
         if (generate2dReflection != null)
             generate2dReflection.Enabled = on;

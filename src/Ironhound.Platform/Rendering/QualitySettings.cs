@@ -12,11 +12,13 @@ public enum AnisotropicFiltering
 public sealed class QualitySettings
 {
     /// <summary>
-    /// The level a build starts with: the highest at which a mission keeps within the frame budget of a
-    /// software renderer. The edge blur, glow, colour ramp and live reflection run above it (the
-    /// program's --quality 3 or higher); shadows, edge smoothing and the grade run at every level.
+    /// The highest level drawn plainly. Above it come sun shadows, clouds, edge smoothing and the heavier
+    /// screen effects: on a software renderer they double a mission's frame time.
     /// </summary>
-    public const int StartLevel = 2;
+    public const int HighestPlainLevel = 2;
+
+    /// <summary>The level a build starts with: the highest at which a mission keeps within the frame budget of a software renderer.</summary>
+    public const int StartLevel = HighestPlainLevel;
 
     private int _level = StartLevel;
     private int _vSyncCount;
@@ -49,4 +51,7 @@ public sealed class QualitySettings
     }
 
     public AnisotropicFiltering AnisotropicFiltering { get; set; } = AnisotropicFiltering.PerTexture;
+
+    /// <summary>Whether the full look is drawn: shadows, clouds, edge smoothing and the heavier effects.</summary>
+    public bool FullLook => Level > HighestPlainLevel;
 }
