@@ -2,21 +2,29 @@ using System.Diagnostics;
 using System.Globalization;
 using Ironhound.BareDraw;
 using Ironhound.Desktop;
+using Ironhound.Platform.Core;
 using Raylib_cs;
 
-// Draws a mission's geometry with nothing but the library, as the yardstick for the game's frame time.
-const string usage = "Usage: Ironhound.BareDraw [--scene NAME] [--frames N] [--one-by-one] [--screenshot PATH]";
+// Draws the picture the game draws at one frame of a scripted run with nothing but the library: the yardstick
+// for the game's frame time while it holds that frame.
+const string usage = "Usage: Ironhound.BareDraw [--scene NAME] [--input FILE] [--at-frame N] [--fixed-frame-time S] [--frames N] [--screenshot PATH]";
 string scene = "1", screenshot = "";
-int frames = 700;
-bool oneByOne = false;
+string? input = null;
+int frames = 700, atFrame = 1;
+float frameTime = HeadlessHost.DefaultFrameTime;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+        case "--input" when i + 1 < args.Length: input = args[++i]; break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
+        case "--at-frame" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out atFrame) && atFrame > 0: i++; break;
+        case "--fixed-frame-time" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out frameTime)
+            && frameTime is > 0f and <= 1f:
+            i++;
+            break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
-        case "--one-by-one": oneByOne = true; break;
         default:
             Console.Error.WriteLine(usage);
             return 2;
@@ -28,18 +36,21 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
     return 1;
 }
 
-SceneSnapshot snapshot = SceneSnapshot.Take(scene);
+FrameSnapshot snapshot = FrameSnapshot.Take(scene, atFrame, frameTime, input);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(1280, 720, "bare draw");
 Raylib.SetTargetFPS(0);
 var times = new FrameTimes();
-using (var bare = new BareScene(snapshot))
+using (var textures = new BareTextures())
+using (var bare = new BareScene(snapshot, textures))
+using (var hud = new BareInterface(snapshot.Interface, textures, Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf")))
 {
     for (int frame = 1; frame <= frames; frame++)
     {
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        bare.Draw(oneByOne);
+        bare.Draw();
+        hud.Draw();
         if (frame == frames && screenshot.Length > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -50,9 +61,8 @@ using (var bare = new BareScene(snapshot))
         Raylib.EndDrawing();
         times.Add(Stopwatch.GetElapsedTime(start));
     }
-    int draws = oneByOne ? bare.Instances : snapshot.Groups.Count;
-    Console.WriteLine($"scene {scene}, camera \"{snapshot.Camera.Owner.Name}\": {bare.Instances} mesh copies in {snapshot.Groups.Count} groups, "
-        + $"{draws} draw calls, {bare.Triangles} triangles");
+    Console.WriteLine($"scene {scene}, frame {atFrame}: {snapshot.Cameras.Count} cameras, {bare.DrawCalls} draw calls, {bare.Triangles} triangles, "
+        + $"{hud.Steps} interface steps");
     if (times.Count > 0)
         Console.WriteLine($"{times.Count} frames after warm-up: median {times.Percentile(0.5):F3} ms, p95 {times.Percentile(0.95):F3} ms");
 }

@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Running;
 using Ironhound.Bench;
+using Ironhound.Testing;
 
+// "moments FOLDER" plays every mission to the moments its frame is timed at and writes their input scripts there.
+if (args.Length > 1 && args[0] == "moments")
+{
+    Moments.Write(args[1]);
+    return;
+}
 // "mission [SCENE] [FRAMES]" runs a whole headless mission; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "mission")
 {

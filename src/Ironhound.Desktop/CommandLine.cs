@@ -14,7 +14,9 @@ internal sealed record CommandLine
     public float? FixedFrameTime { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? ScreenshotFrame { get; init; }
+    public int? HoldFrame { get; init; }
     public string? InputScript { get; init; }
+    public bool Autopilot { get; init; }
     public bool Report { get; init; }
     public bool ExtraQueries { get; init; }
     public int Quality { get; init; } = QualitySettings.StartLevel;
@@ -29,8 +31,10 @@ internal sealed record CommandLine
           --data-dir DIR          keep the progress store in DIR
           --fixed-frame-time S    advance every frame by S seconds instead of the clock
           --input FILE            play a timed input script
+          --autopilot             let the test player drive and shoot every mission
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
+          --hold-frame N          play to frame N without drawing, then draw that frame again and again (to time one picture)
           --report                print one JSON line about the run on exit
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
           --quality N             engine quality level 0 … 5 (default 2); 3 and up add the edge blur, glow, ramp and reflection
@@ -56,6 +60,7 @@ internal sealed record CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--report": options = options with { Report = true }; break;
+                case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = value! }; break;
@@ -64,7 +69,8 @@ internal sealed record CommandLine
                 case "--input": options = options with { InputScript = value }; break;
                 case "--frames" when PositiveInt(value) is { } frameCount: options = options with { Frames = frameCount }; break;
                 case "--at-frame" when PositiveInt(value) is { } atFrame: options = options with { ScreenshotFrame = atFrame }; break;
-                case "--frames" or "--at-frame": return Fail($"{arg} needs a positive whole number", out error);
+                case "--hold-frame" when PositiveInt(value) is { } hold: options = options with { HoldFrame = hold }; break;
+                case "--frames" or "--at-frame" or "--hold-frame": return Fail($"{arg} needs a positive whole number", out error);
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
                     options = options with { Seed = seed };
                     break;
@@ -84,12 +90,18 @@ internal sealed record CommandLine
             return Fail("--headless needs --frames", out error);
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
+        if (options.Headless && options.HoldFrame is not null)
+            return Fail("--hold-frame times a drawn picture; leave out --headless", out error);
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
             return Fail("--at-frame goes with --screenshot", out error);
         if (options.ScreenshotPath is not null && options.ScreenshotFrame is null && options.Frames is null)
             return Fail("--screenshot needs --at-frame or --frames", out error);
         if (options is { ScreenshotFrame: { } at, Frames: { } frames } && at > frames)
             return Fail("--at-frame lies after the last frame", out error);
+        if (options is { Autopilot: true, InputScript: not null })
+            return Fail("--autopilot and --input both play: give one", out error);
+        if (options is { PictureFrame: { } pictured, HoldFrame: { } held } && pictured < held)
+            return Fail("--at-frame lies before the held frame, and only the held frame is drawn", out error);
         if (options.ScreenshotPath is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail("--screenshot saves PNG pictures: give a name ending in .png", out error);
         return options;
@@ -99,7 +111,7 @@ internal sealed record CommandLine
     public int? PictureFrame => ScreenshotPath is null ? null : ScreenshotFrame ?? Frames;
 
     private static bool TakesValue(string arg) =>
-        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--input" or "--quality";
+        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--hold-frame" or "--input" or "--quality";
 
     private static int? PositiveInt(string? s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;

@@ -58,9 +58,9 @@ if (dataDir is null)
     log.Write("No home folder to keep progress in (HOME is not set); playing on without saving. --data-dir DIR names a folder.");
 using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : ProgressStore.Open(dataDir, log.Write);
 // A window borrows the host's engine and drives it with its own clock and devices.
-var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log) { Input = script };
-if (options.ExtraQueries)
-    host.Input = new ExtraQueries(host.Engine, script);
+var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log);
+IInputSource? played = options.Autopilot ? Autopilot.EveryMission(host.Engine) : script;
+host.Input = options.ExtraQueries ? new ExtraQueries(host.Engine, played) : played;
 host.Engine.Quality.Level = options.Quality;
 log.Note($"Quality level {options.Quality} ({QualitySettings.LevelNames[options.Quality]})");
 WindowHost? window = null;

@@ -51,7 +51,8 @@ public class MissionOneTests
         var soldiers = new List<KillSoldier>();
         host.Engine.FindAll(soldiers);
 
-        int gunners = Missions.Number(1).Map!.TowerPlaces.Count + Missions.Number(1).Map!.RiflePlaces.Count;
+        MapLayout map = Missions.Number(1).Map!;
+        int gunners = map.TowerPlaces.Count + map.NestPlaces.Count + map.RiflePlaces.Count;
         Assert.Equal(Missions.Number(1).Map!.SoldierPlaces.Count + gunners, soldiers.Count);
         Assert.Equal(soldiers.Count, soldiers.Select(s => s.SoldierHealth).Distinct().Count());
         Assert.All(soldiers, s => Assert.True(s.Owner.CompareTag(Tags.Soldier)));
@@ -94,7 +95,8 @@ public class MissionOneTests
 
         Assert.Equal(MissionState.GameOverTime, host.Engine.Store.GetString(ProgressKeys.State));
         Assert.True(ledger.HealthPlayer <= 0f);
-        Assert.True(frames / 60f < 60f, $"lasted {frames / 60f} s");
+        // Long enough for a first attempt to learn from, though never the whole clock.
+        Assert.InRange(frames / 60f, 30f, Missions.Number(1).ClockSeconds - 1f);
         Assert.Equal(100f, ledger.HealthEnemy);
     }
 

@@ -57,7 +57,7 @@ public class MissionTableTests
         Assert.Equal(mission.PassKey, car.GetComponent<clocking>()!.Game_Camera!.GetComponent<MovingCam>()!.Current_Level);
         var soldiers = new List<KillSoldier>();
         host.Engine.FindAll(soldiers);
-        Assert.Equal(mission.Map!.SoldierPlaces.Count + mission.Map.RiflePlaces.Count + mission.Map.TowerPlaces.Count, soldiers.Count);
+        Assert.Equal(mission.Map!.SoldierPlaces.Count + mission.Map.RiflePlaces.Count + mission.Map.TowerPlaces.Count + mission.Map.NestPlaces.Count, soldiers.Count);
     }
 
     [Fact]

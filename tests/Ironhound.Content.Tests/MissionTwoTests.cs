@@ -111,9 +111,9 @@ public class MissionTwoTests(ITestOutputHelper output)
         // Only rockets are left to hurt it: every rifle and heavy gun is taken away, the hidden squad's too.
         foreach (EnemyShoting gunner in host.Engine.Roots.SelectMany(Children<EnemyShoting>))
             host.Engine.Remove(gunner);
-        EnemyShootingRPG knoll = All<EnemyShootingRPG>(host).MinBy(r => Vector3.Distance(r.Transform.Position, new Vector3(-40f, 0f, -18f)))!;
-        // Some 35 m east of him, below the knoll on open ground.
-        Vector3 at = knoll.Transform.Position with { Y = 0.1f } + new Vector3(0f, 0f, 32f);
+        EnemyShootingRPG knoll = All<EnemyShootingRPG>(host).MinBy(r => Vector3.Distance(r.Transform.Position, new Vector3(-40f, 0f, -34f)))!;
+        // Some 32 m east of him, on the loop's south road.
+        Vector3 at = knoll.Transform.Position with { Y = 0.1f } + new Vector3(32f, 0f, 0f);
         Place(host, at, 90f);
         healthenemy ledger = Ledger(host);
         var armour = new List<float> { ledger.HealthPlayer };

@@ -16,10 +16,14 @@ public class CommandLineTests
     [InlineData("--at-frame 3", "goes with --screenshot")]
     [InlineData("--screenshot a.png", "needs --at-frame or --frames")]
     [InlineData("--screenshot a.png --frames 5 --at-frame 6", "after the last frame")]
+    [InlineData("--hold-frame 0", "positive whole number")]
+    [InlineData("--headless --frames 5 --hold-frame 2", "leave out --headless")]
+    [InlineData("--frames 50 --hold-frame 30 --screenshot a.png --at-frame 20", "before the held frame")]
     [InlineData("--input ", "--input needs a value")]
     [InlineData("--data-dir ", "--data-dir needs a value")]
     [InlineData("--screenshot  --frames 5", "--screenshot needs a value")]
     [InlineData("--screenshot shot.txt --frames 5", "ending in .png")]
+    [InlineData("--autopilot --input run.txt", "both play")]
     public void Malformed_options_are_refused_with_a_reason(string line, string reason)
     {
         CommandLine? options = CommandLine.Parse(line.Split(' '), out string? error);

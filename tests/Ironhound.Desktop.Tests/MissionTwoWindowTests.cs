@@ -22,12 +22,13 @@ public class MissionTwoWindowTests(VirtualScreen screen)
     private static readonly ScreenBox View = new(300, 100, 680, 360);
 
     /// <summary>
-    /// Plays as the autopilot and marks each moment the first time it comes, for the window to save the picture
+    /// Plays as the novice autopilot and marks each moment the first time it comes, for the window to save the picture
     /// a frame later: the start, a rocket coming at the gun's view, the reveal halfway, the wreck from the victory shot.
     /// </summary>
     private sealed class Photographer(Engine engine, TempDirectory folder) : IInputSource
     {
-        private readonly IInputSource _pilot = Autopilot.For(engine, 2);
+        // The novice's run, since it meets the ambush's rockets before it wins.
+        private readonly IInputSource _pilot = Autopilot.For(engine, 2, Autopilot.Style.Novice);
         private readonly Triger_Car_E _ambush = engine.Find("Ambush Trigger")!.GetComponent<Triger_Car_E>()!;
         private int _wonAt = -1;
 
@@ -38,7 +39,7 @@ public class MissionTwoWindowTests(VirtualScreen screen)
             _pilot.Sample(frame, frameNumber);
             if (frameNumber == 30)
                 Mark("start", frameNumber);
-            if (!Has("rocket") && RocketAhead())
+            if (!Has("rocket") && _wonAt < 0 && RocketAhead())
                 Mark("rocket", frameNumber);
             if (!Has("reveal") && _ambush.x == Triger_Car_E.RevealFrames / 2)
                 Mark("reveal", frameNumber);
@@ -78,7 +79,7 @@ public class MissionTwoWindowTests(VirtualScreen screen)
         var photographer = new Photographer(engine, folder);
         engine.InputSource = photographer;
 
-        InProcessWindow.Run(engine, screen.Display!, photographer.Shots, frames: 60 * 45);
+        InProcessWindow.Run(engine, screen.Display!, photographer.Shots, frames: 60 * 52);
         Picture Shot(string moment) => new(folder.File($"{moment}.png"));
 
         Assert.All(new[] { "start", "rocket", "reveal", "wreck" }, m => Assert.True(photographer.Has(m), $"no {m} came"));

@@ -24,6 +24,20 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_autopilot_wins_mission_2_headless_and_the_report_says_so()
+    {
+        using var data = new TempDirectory();
+
+        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "2", "--autopilot", "--frames", "3000", "--report", "--data-dir", data.Path]);
+
+        Assert.Equal(0, run.ExitCode);
+        using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        JsonElement store = report.RootElement.GetProperty("store");
+        Assert.Equal("Victory", store.GetProperty("State").GetString());
+        Assert.Equal("Pass", store.GetProperty("Level2").GetString());
+    }
+
+    [Fact]
     public void A_stored_nan_is_ignored_with_a_notice_and_the_run_reports_as_usual()
     {
         using var data = new TempDirectory();
@@ -53,7 +67,7 @@ public class ProgramTests
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("no scene \"99\"", run.Error);
-        Assert.Contains("8, armoury, level, title, yard", run.Error);
+        Assert.Contains("8, armoury, controls, level, title, yard", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 

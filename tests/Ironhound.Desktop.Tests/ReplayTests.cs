@@ -16,32 +16,7 @@ public class ReplayTests
     // Long enough for the autopilot to win mission 1.
     private const int RecordedFrames = 6000;
 
-    // Shoots the soldier ahead, drives round the corner and up the approach road, brakes at the loop, swings
-    // the gun both ways with bursts at the village and stands in the gunners' sight: wheels, rays and the
-    // enemies' aim all have their say in how it ends.
-    private const string Script = """
-        1 axis Throttle 1
-        60 down Fire1
-        100 up Fire1
-        200 axis Throttle 0
-        200 axis Brake 1
-        250 axis Brake 0
-        250 axis Horizontal -1
-        250 axis Throttle 0.4
-        330 axis Horizontal 0.1
-        330 axis Throttle 1
-        530 axis Throttle 0
-        530 axis Brake 1
-        620 axis Brake 0
-        650 axis Mouse X 1
-        680 axis Mouse X 0
-        700 down Fire1
-        780 up Fire1
-        850 axis Mouse X -1
-        910 axis Mouse X 0
-        950 down Fire1
-        1050 up Fire1
-        """;
+    private const string Script = MissionScripts.Fight;
 
     [Fact]
     public void The_same_scripted_mission_in_two_processes_reports_the_same()
@@ -57,6 +32,26 @@ public class ReplayTests
         Assert.Equal(Frames, report.RootElement.GetProperty("frames").GetInt32());
         Assert.True(report.RootElement.GetProperty("store").GetProperty(Missions.Number(1).CoinCounterKey).GetSingle() > 0f, $"nobody was shot: {reports[0]}");
     }
+
+    [Fact]
+    public void A_run_paused_by_escape_and_resumed_reports_what_the_unpaused_run_does_but_the_frames_stood_still()
+    {
+        const int At = 400, Held = 150;
+        using var folder = new TempDirectory();
+        string plain = folder.File("plain.txt"), paused = folder.File("paused.txt");
+        File.WriteAllText(plain, Script);
+        File.WriteAllText(paused, PausedScript.Insert(Script, At, Held));
+
+        using JsonDocument once = JsonDocument.Parse(Play(folder, plain, "never", Frames));
+        using JsonDocument twice = JsonDocument.Parse(Play(folder, paused, "paused", Frames + Held));
+
+        Assert.Equal(Frames + Held, twice.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(WithoutFrames(once), WithoutFrames(twice));
+    }
+
+    /// <summary>The report as text, its frame count left out.</summary>
+    private static string WithoutFrames(JsonDocument report) =>
+        string.Join(',', report.RootElement.EnumerateObject().Where(p => p.Name != "frames").Select(p => p.ToString()));
 
     [Fact]
     public void A_recorded_win_replays_to_the_same_report_with_extra_queries_in_one_run()

@@ -4,13 +4,16 @@ using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
 
-/// <summary>Real X key events from outside the game, as tools, touchpads and quick fingers send them.</summary>
+/// <summary>Real X key and button events from outside the game, as tools, touchpads and quick fingers send them.</summary>
 [Collection(WindowCollection.Name)]
 [Trait(TestCategory.Key, TestCategory.Slow)]
 public class TapWindowTests(VirtualScreen screen)
 {
-    [WindowFact]
-    public void A_Return_pressed_and_let_go_between_two_frames_still_starts_the_game()
+    /// <summary>No pause between press and release: both land within one frame.</summary>
+    [WindowTheory]
+    [InlineData("mousemove 640 360 key Return")]
+    [InlineData("mousemove 640 265 click 1")]
+    public void A_Return_or_a_click_on_START_pressed_and_let_go_between_two_frames_still_starts_the_game(string tap)
     {
         using var data = new TempDirectory();
         using Process game = GameProcess.Start(["--scene", "title", "--frames", "300", "--report", "--data-dir", data.Path], screen.Display);
@@ -18,8 +21,7 @@ public class TapWindowTests(VirtualScreen screen)
         SpinWait.SpinUntil(() => File.Exists(data.File("progress.db")), TimeSpan.FromSeconds(30));
         Thread.Sleep(1500);
 
-        // No pause between press and release: both land within one frame.
-        Xdotool("mousemove 640 360 key Return");
+        Xdotool(tap);
         GameProcess.Result run = GameProcess.Finish(game);
 
         Assert.True(run.ExitCode == 0, run.Error);

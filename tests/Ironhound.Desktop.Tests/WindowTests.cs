@@ -58,6 +58,34 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void A_held_frame_is_drawn_again_as_it_was_while_the_game_stands_still()
+    {
+        using var folder = new TempDirectory();
+        string played = folder.File("played.png"), held = folder.File("held.png"), fire = folder.File("fire.txt");
+        // Firing, so the flash, the tracers and the smoke would all have moved on by the last frame.
+        File.WriteAllText(fire, "20 down Fire1\n");
+        string[] common = ["--scene", "1", "--fixed-frame-time", "0.0166667", "--input", fire, "--data-dir", folder.Path];
+
+        GameProcess.Result first = GameProcess.Run([.. common, "--frames", "45", "--screenshot", played], screen.Display);
+        GameProcess.Result second = GameProcess.Run([.. common, "--hold-frame", "45", "--frames", "100", "--screenshot", held, "--report"], screen.Display);
+
+        Assert.True(first.ExitCode == 0, first.Error);
+        Assert.True(second.ExitCode == 0, second.Error);
+        Assert.Contains("\"frames\":45,", second.Out);
+        using var a = new Picture(played);
+        using var b = new Picture(held);
+        for (int x = 0; x < 1280; x += 160)
+        {
+            for (int y = 0; y < 720; y += 120)
+            {
+                (int r, int g, int bl) = a.Mean(new(x, y, 160, 120));
+                (int r2, int g2, int b2) = b.Mean(new(x, y, 160, 120));
+                Assert.True(Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(bl - b2) <= 3, $"({x}, {y}): {(r, g, bl)} became {(r2, g2, b2)}");
+            }
+        }
+    }
+
+    [WindowFact]
     public void A_full_clock_is_red_and_the_end_camera_says_the_mission_failed()
     {
         using var folder = new TempDirectory();

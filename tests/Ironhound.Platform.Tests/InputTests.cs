@@ -113,6 +113,15 @@ public class InputTests
     }
 
     [Fact]
+    public void A_pad_control_holds_until_changed_and_pulling_the_pad_out_rests_them_all()
+    {
+        HeadlessHost host = Play("2 pad RightTrigger 0.5\n2 pad DpadUp 1\n3 pad DpadUp 0\n4 pad none 0");
+
+        Assert.Equal(["0 0 False", "0.5 1 True", "0.5 0 True", "0 0 False"],
+            EachFrame(host, 4, i => $"{i.GetPad(PadControl.RightTrigger)} {i.GetPad(PadControl.DpadUp)} {i.PadConnected}"));
+    }
+
+    [Fact]
     public void Tilt_holds_until_changed()
     {
         HeadlessHost host = Play("2 tilt 0.25 -1.5 0");
@@ -176,6 +185,11 @@ public class InputTests
     [InlineData("1 axis Brake 1e39")]
     [InlineData("1 pointer NaN 20 down")]
     [InlineData("1 tilt 0 Infinity 1")]
+    [InlineData("1 pad Banana 1")]
+    [InlineData("1 pad None 1")]
+    [InlineData("1 pad 3 1")]
+    [InlineData("1 pad DpadUp")]
+    [InlineData("1 pad RightTrigger NaN")]
     public void A_malformed_line_is_refused_with_its_line_number(string bad)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 down Space\n" + bad));

@@ -222,6 +222,28 @@ public class ParticleTests
     }
 
     [Fact]
+    public void An_emitter_with_a_scatter_of_its_own_leaves_the_engines_random_draws_as_they_were()
+    {
+        float NextGameDraw(GameRandom? scatter)
+        {
+            HeadlessHost host = Scene(e =>
+            {
+                e.Rate = 60f;
+                e.BurstOnCreate = 20;
+                e.Scatter = scatter;
+            }, seed: 3);
+            host.RunFrames(10);
+            Assert.NotEmpty(_emitter.Particles.ToArray());
+            return host.Engine.Random.Value;
+        }
+
+        float untouched = new GameRandom(3).Value;
+
+        Assert.Equal(untouched, NextGameDraw(new GameRandom(99)));
+        Assert.NotEqual(untouched, NextGameDraw(null));
+    }
+
+    [Fact]
     public void Over_its_life_a_particle_grows_fades_falls_and_slows()
     {
         HeadlessHost host = Scene(e =>

@@ -14,10 +14,15 @@ public class PrimitivesTests
         "Ramp" => Primitives.Prism(new Vector3(1, 2, 3), ridge: 0f),
         "Cylinder" => Primitives.Cylinder(0.5f, 2f, 12),
         "Sphere" => Primitives.Sphere(0.5f, 12, 8),
+        // A tall box turned a quarter round, and a cylinder laid along X beside it.
+        "Merged parts" => new MeshParts()
+            .Add(Primitives.Box(), new Vector3(-1f, 0f, 0f), new Vector3(1f, 2f, 1f), new Vector3(0f, 90f, 0f))
+            .Add(Primitives.Cylinder(0.5f, 2f, 12), new Vector3(0.5f, 0f, 0f), Vector3.One, new Vector3(0f, 0f, 90f))
+            .Build("Merged"),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 
-    public static TheoryData<string> Shapes => ["Plane", "Box", "Divided box", "Roof", "Ramp", "Cylinder", "Sphere"];
+    public static TheoryData<string> Shapes => ["Plane", "Box", "Divided box", "Roof", "Ramp", "Cylinder", "Sphere", "Merged parts"];
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -57,12 +62,34 @@ public class PrimitivesTests
     [InlineData("Ramp", 0.5f, 1f, 1.5f)]
     [InlineData("Cylinder", 0.5f, 1f, 0.5f)]
     [InlineData("Sphere", 0.5f, 0.5f, 0.5f)]
+    [InlineData("Merged parts", 1.5f, 1f, 0.5f)]
     public void Shapes_are_centred_with_the_asked_size(string shape, float x, float y, float z)
     {
         Bounds bounds = Make(shape).Bounds;
 
         Approx.Equal(Vector3.Zero, bounds.Center);
         Approx.Equal(new Vector3(x, y, z), bounds.Extents);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    public void A_part_is_not_merged_mirrored_or_flattened_to_nothing(float x)
+    {
+        var parts = new MeshParts();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => parts.Add(Primitives.Box(), Vector3.Zero, new Vector3(x, 1f, 1f)));
+    }
+
+    [Fact]
+    public void Merged_parts_keep_every_triangle_of_each_part_on_its_own_vertices()
+    {
+        Mesh box = Primitives.Box(), cylinder = Primitives.Cylinder(0.5f, 2f, 12);
+        Mesh merged = new MeshParts().Add(box, Vector3.Zero).Add(cylinder, new Vector3(3f, 0f, 0f)).Build("Merged");
+
+        Assert.Equal(box.Vertices.Length + cylinder.Vertices.Length, merged.Vertices.Length);
+        Assert.Equal([.. box.Triangles, .. cylinder.Triangles.Select(t => t + box.Vertices.Length)], merged.Triangles);
+        Approx.Equal(cylinder.Vertices[5] + new Vector3(3f, 0f, 0f), merged.Vertices[box.Vertices.Length + 5]);
     }
 
     [Fact]

@@ -27,6 +27,10 @@ internal static class Textures
     public static Texture2D Dust(int size) =>
         Patches(size, "Dust", new Color(0.62f, 0.52f, 0.36f), new Color(0.74f, 0.67f, 0.52f), new Color(0.50f, 0.42f, 0.30f));
 
+    /// <summary>Old snow: wind-packed bright drifts and blue-grey hollows over a white ground.</summary>
+    public static Texture2D Snow(int size) =>
+        Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.

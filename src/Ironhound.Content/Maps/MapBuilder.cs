@@ -41,6 +41,8 @@ internal static class MapBuilder
             Ramp(engine, palette, ramp);
         foreach (Vector3 at in map.TowerPlaces)
             Tower(engine, palette, at, map.TowerHeight);
+        foreach (Vector3 at in map.NestPlaces)
+            Nest(engine, palette, at);
         foreach (Bridge bridge in map.Bridges)
             Props.Bridge(engine, palette, bridge);
         foreach (CrateStack stack in map.CrateStacks)
@@ -94,6 +96,32 @@ internal static class MapBuilder
         });
     }
 
+    private static void Nest(Engine engine, MapPalette palette, Vector3 at)
+    {
+        SceneObject nest = engine.CreateObject("Gun Nest");
+        nest.Transform.Position = at;
+        Parapet(engine, palette, nest, Vector3.Zero, 2.2f);
+    }
+
+    /// <summary>
+    /// A square of sandbags <paramref name="half"/> metres from its centre, knee high: it marks a gun position
+    /// without hiding the gunner's chest from the war vehicle's gun, nor the vehicle from his sights.
+    /// </summary>
+    private static void Parapet(Engine engine, MapPalette palette, SceneObject parent, Vector3 centre, float half)
+    {
+        Mesh box = Primitives.Box();
+        Material sandbag = engine.Assets.Get(palette.Sandbag);
+        float side = 2f * half + 0.2f;
+        foreach ((Vector3 offset, Vector3 size) in new[]
+        {
+            (new Vector3(0f, 0.35f, half), new Vector3(side, 0.7f, 0.35f)), (new Vector3(0f, 0.35f, -half), new Vector3(side, 0.7f, 0.35f)),
+            (new Vector3(half, 0.35f, 0f), new Vector3(0.35f, 0.7f, side - 0.6f)), (new Vector3(-half, 0.35f, 0f), new Vector3(0.35f, 0.7f, side - 0.6f)),
+        })
+        {
+            SceneKit.Solid(engine, "Sandbags", box, sandbag, centre + offset, size, parent);
+        }
+    }
+
     /// <summary>A timber gun tower: four legs, a platform with a sandbag parapet, and a roof on posts.</summary>
     private static void Tower(Engine engine, MapPalette palette, Vector3 at, float height)
     {
@@ -104,15 +132,7 @@ internal static class MapBuilder
         foreach ((float x, float z) in new[] { (-1.6f, -1.6f), (1.6f, -1.6f), (-1.6f, 1.6f), (1.6f, 1.6f) })
             SceneKit.Solid(engine, "Leg", box, timber, new Vector3(x, height / 2f - 0.5f, z), new Vector3(0.3f, height + 1f, 0.3f), tower).AddComponent<BoxCollider>();
         SceneKit.Solid(engine, "Platform", box, timber, new Vector3(0f, height - 0.15f, 0f), new Vector3(4.2f, 0.3f, 4.2f), tower).AddComponent<BoxCollider>();
-        Material sandbag = engine.Assets.Get(palette.Sandbag);
-        foreach ((Vector3 offset, Vector3 size) in new[]
-        {
-            (new Vector3(0f, 0.35f, 2f), new Vector3(4.2f, 0.7f, 0.35f)), (new Vector3(0f, 0.35f, -2f), new Vector3(4.2f, 0.7f, 0.35f)),
-            (new Vector3(2f, 0.35f, 0f), new Vector3(0.35f, 0.7f, 3.6f)), (new Vector3(-2f, 0.35f, 0f), new Vector3(0.35f, 0.7f, 3.6f)),
-        })
-        {
-            SceneKit.Solid(engine, "Sandbags", box, sandbag, new Vector3(0f, height, 0f) + offset, size, tower);
-        }
+        Parapet(engine, palette, tower, new Vector3(0f, height, 0f), 2f);
         SceneKit.Solid(engine, "Roof", Primitives.Prism(new Vector3(4.8f, 1.2f, 4.8f)), timber, new Vector3(0f, height + 3.2f, 0f), parent: tower);
         foreach ((float x, float z) in new[] { (-1.9f, -1.9f), (1.9f, -1.9f), (-1.9f, 1.9f), (1.9f, 1.9f) })
             SceneKit.Solid(engine, "Post", box, timber, new Vector3(x, height + 1.3f, z), new Vector3(0.15f, 2.6f, 0.15f), tower);

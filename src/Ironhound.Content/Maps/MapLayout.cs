@@ -11,7 +11,10 @@ namespace Ironhound.Content;
 /// </summary>
 internal sealed record MapLayout
 {
-    /// <summary>What the player is told as the mission starts.</summary>
+    /// <summary>The mission's name on the missions screen.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>What the player is told as the mission starts; "{drive}" and "{fire}" name the controls as bound.</summary>
     public required string Hint { get; init; }
 
     /// <summary>Where the war vehicle starts, and its heading there in degrees.</summary>
@@ -25,6 +28,9 @@ internal sealed record MapLayout
     /// <summary>The corners of the target car's looped route, in the order it drives them.</summary>
     public required IReadOnlyList<Vector3> Route { get; init; }
 
+    /// <summary>The target car's cruising speed on its route, in metres per second: later missions' cars are harder to catch.</summary>
+    public float TargetSpeed { get; init; } = 13f;
+
     public required IReadOnlyList<Vector3> SoldierPlaces { get; init; }
 
     /// <summary>Gunners on foot.</summary>
@@ -34,6 +40,9 @@ internal sealed record MapLayout
     public IReadOnlyList<Vector3> TowerPlaces { get; init; } = [];
 
     public float TowerHeight { get; init; } = 5f;
+
+    /// <summary>Heavy gunners on the ground behind a ring of sandbags, seen only from part of the roads.</summary>
+    public IReadOnlyList<Vector3> NestPlaces { get; init; } = [];
 
     /// <summary>Rocket soldiers, best put on high ground.</summary>
     public IReadOnlyList<Vector3> RocketPlaces { get; init; } = [];
@@ -79,7 +88,22 @@ internal sealed record GroundLayout(Vector3 Centre, float Size, int Cells, Func<
 internal sealed record SkyLayout(Color Ambient, Color Fog, float FogDensity, Vector3 SunAngles, Color Sun);
 
 /// <summary>A flat box lying level, centred on <paramref name="Centre"/>, turned <paramref name="Yaw"/> degrees.</summary>
-internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f);
+internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f)
+{
+    /// <summary>
+    /// A road strip <paramref name="width"/> wide along a line, its top <paramref name="step"/> centimetres above
+    /// <paramref name="top"/> so strips that overlap at a corner never fight, reaching half its width past both
+    /// ends when it turns a corner.
+    /// </summary>
+    public static Slab Road(string name, (Vector2 A, Vector2 B) line, float top, float width, int step, bool extend)
+    {
+        Vector2 along = line.B - line.A;
+        float length = along.Length() + (extend ? width : 0f);
+        float raised = top + 0.01f * step;
+        Vector2 centre = (line.A + line.B) / 2f;
+        return new Slab(name, new Vector3(centre.X, raised / 2f, centre.Y), new Vector3(width, raised, length), MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg);
+    }
+}
 
 /// <summary>A plastered house with a pitched roof and a door on its near side.</summary>
 internal sealed record House(Vector3 At, Vector3 Size, float Yaw);

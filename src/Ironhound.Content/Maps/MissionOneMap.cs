@@ -6,7 +6,7 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// Mission 1's ground: rolling grassland in a bowl of low hills, a road loop that the target car laps with
-/// a village and a gun tower inside it, and an approach road through a cutting in the ridge that hides
+/// a village inside it whose walls screen a heavy-gun nest from most of the loop, and an approach road through a cutting in the ridge that hides
 /// the loop; the war vehicle starts on a side road behind the ridge, out of the gunners' sight. The ground
 /// lies flat under and beside every road and under the village, and rises only away from them.
 /// </summary>
@@ -35,7 +35,8 @@ internal static class MissionOneMap
 
     public static readonly MapLayout Layout = new()
     {
-        Hint = "W A S D to drive, the mouse to aim, hold the left button to fire. Wreck the red car!",
+        Name = "THE VILLAGE LOOP",
+        Hint = "{drive} to drive, the mouse to aim, hold {fire} to fire. Wreck the red car!",
         // At the depot end of the side road, facing the approach road.
         Start = new Vector3(-40f, RoadTop, DepotZ),
         StartYaw = 90f,
@@ -54,8 +55,8 @@ internal static class MissionOneMap
         ],
         // Sheltering by the village houses.
         RiflePlaces = [new(-22f, 0f, 34f), new(30f, 0f, 88f)],
-        TowerPlaces = [new(55f, 0f, 95f)],
-        TowerHeight = 5f,
+        // In the square, where the houses and walls hide it from most of the loop.
+        NestPlaces = [new(3f, 0f, 74f)],
         PictureGround = new Color(0.40f, 0.47f, 0.29f),
         Ground = new GroundLayout(new Vector3(0f, 0f, 60f), 440f, 88, Height, Surfaces.Grass),
         Sky = new SkyLayout(
@@ -105,6 +106,9 @@ internal static class MissionOneMap
             new("Bunker", Finish.Concrete, new Vector3(-15f, 1.5f, -52f), new Vector3(6f, 3f, 4f), 0f),
             new("Wall", Finish.Concrete, new Vector3(16f, 1f, -44f), new Vector3(10f, 2f, 1f), 0f),
             new("Wall", Finish.Concrete, new Vector3(-12f, 1f, 66f), new Vector3(14f, 2f, 1f), 90f),
+            // Screen the nest from the approach road and most of the loop: it sees the east side.
+            new("Wall", Finish.Concrete, new Vector3(2f, 1.1f, 56f), new Vector3(20f, 2.2f, 1f), 0f),
+            new("Wall", Finish.Concrete, new Vector3(0f, 1.1f, 86f), new Vector3(14f, 2.2f, 1f), 0f),
             new("Wall", Finish.Concrete, new Vector3(14f, 1f, 76f), new Vector3(12f, 2f, 1f), 30f),
             new("Container", Finish.Rust, new Vector3(-60f, 1.3f, 24f), new Vector3(2.6f, 2.6f, 6f), 20f),
             new("Container", Finish.Rust, new Vector3(62f, 1.3f, 104f), new Vector3(2.6f, 2.6f, 6f), 0f),

@@ -43,6 +43,7 @@ internal static class MissionTwoMap
 
     public static readonly MapLayout Layout = new()
     {
+        Name = "THE DRY RIVER",
         Hint = "Cross the old bridge slowly. Rocket soldiers on the heights: keep moving!",
         // At the south end of the depot road behind the ridge, facing north.
         Start = new Vector3(DepotX, RoadTop, DepotSouth + 5f),
@@ -59,11 +60,12 @@ internal static class MissionTwoMap
             new(DepotX + 1.5f, RoadTop, 8f), At(-90f, 32f), At(-30f, 6f), At(-8f, 60f), At(20f, -40f),
             At(60f, 12f), At(112f, 70f), At(50f, 140f), At(82f, 150f),
         ],
-        RiflePlaces = [At(-6f, 44f), At(62f, 62f), At(88f, 104f)],
-        TowerPlaces = [At(44f, 58f)],
-        TowerHeight = 5f,
-        // The knoll over the bridge's east end, the valley's east wall and the quarry's western rim.
-        RocketPlaces = [At(-40f, -18f), At(134f, 40f), At(30f, 166f)],
+        RiflePlaces = [At(25f, -22f), At(62f, 62f), At(88f, 104f)],
+        // East of the barn, which hides it from the bridge.
+        NestPlaces = [At(77f, 72f)],
+        // The foot of the knoll, which hides him from the bridge, over the loop's south-west corner; the valley's east
+        // wall; the quarry's western rim.
+        RocketPlaces = [At(-40f, -34f), At(134f, 40f), At(30f, 166f)],
         Ambushes =
         [
             new Ambush(
@@ -120,6 +122,8 @@ internal static class MissionTwoMap
             new("Boulder", Finish.Rock, At(-9f, 98f) + new Vector3(0f, 1f, 0f), new Vector3(5f, 2.4f, 3f), 40f),
             new("Boulder", Finish.Rock, At(112f, 10f) + new Vector3(0f, 1f, 0f), new Vector3(3.5f, 2.2f, 4f), 5f),
             new("Wall", Finish.Concrete, At(10f, 36f) + new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 1f), 80f),
+            // The farm wall: the levee's cutting would otherwise let the whole farm shoot down the road onto the bridge.
+            new("Wall", Finish.Concrete, At(-8f, 26f) + new Vector3(0f, 1.1f, 0f), new Vector3(40f, 2.2f, 1f), 90f),
             new("Wall", Finish.Concrete, At(48f, 92f) + new Vector3(0f, 1f, 0f), new Vector3(14f, 2f, 1f), 0f),
             new("Container", Finish.Rust, At(52f, 150f) + new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 6f), 70f),
             new("Container", Finish.Rust, At(86f, 12f) + new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 6f), 0f),
@@ -138,15 +142,8 @@ internal static class MissionTwoMap
     /// <summary>A point on the ground.</summary>
     private static Vector3 At(float x, float z) => new(x, Height(x, z), z);
 
-    /// <summary>A road strip along a line, <paramref name="step"/> centimetres above the others, reaching half its width past both ends when it turns a corner.</summary>
-    private static Slab Road(string name, (Vector2 A, Vector2 B) line, int step, bool extend)
-    {
-        Vector2 along = line.B - line.A;
-        float length = along.Length() + (extend ? RoadWidth : 0f);
-        float top = RoadTop + 0.01f * step;
-        Vector2 centre = (line.A + line.B) / 2f;
-        return new Slab(name, new Vector3(centre.X, top / 2f, centre.Y), new Vector3(RoadWidth, top, length), MathF.Atan2(along.X, along.Y) * MathX.Rad2Deg);
-    }
+    private static Slab Road(string name, (Vector2 A, Vector2 B) line, int step, bool extend) =>
+        Slab.Road(name, line, RoadTop, RoadWidth, step, extend);
 
     /// <summary>Metres above the farm's level at <paramref name="x"/>, <paramref name="z"/>.</summary>
     private static float Height(float x, float z)

@@ -6,6 +6,7 @@ using Ironhound.Game.vehicle;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -40,13 +41,15 @@ internal static class MissionScene
         var gunners = new Gunners(engine, soldiers, player.Vehicle, mix);
         foreach (Vector3 at in map.TowerPlaces)
             gunners.HeavyGunner(at + new Vector3(0f, map.TowerHeight, 0f));
+        foreach (Vector3 at in map.NestPlaces)
+            gunners.HeavyGunner(at);
         foreach (Vector3 at in map.RiflePlaces)
             gunners.Rifleman(at);
         var rockets = new RocketSoldiers(engine, soldiers, player.Vehicle, mix);
         foreach (Vector3 at in map.RocketPlaces)
             rockets.Add(at);
 
-        TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), mix.Impacts);
+        TargetCarParts target = TargetCar.Build(engine, Route(engine, map.Route), map.TargetSpeed, mix.Impacts);
         Arsenal.SeparateShots(engine);
         WeaponHud weaponHud = WeaponHud.Build(engine, hud.Canvas);
         ArsenalParts arsenal = Arsenal.Build(engine, player, mix, weaponHud, target.Car);
@@ -56,6 +59,10 @@ internal static class MissionScene
         WarVehicle.PutOnOwnLayer(player.Vehicle.Transform);
         (SceneObject endCamera, Button menu, LossReason reason) = EndCamera(engine, mission, player, target.Car);
         Guide(engine, hud, map.Hint);
+        // The title's show: say what it is and how to leave it.
+        if (engine.Store.Rehearsing)
+            SceneKit.Label(engine, "Demonstration", hud.Canvas, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 44),
+                "DEMO: PRESS ANY KEY TO PLAY", 30, SceneKit.Gold, TextAnchor.MiddleCenter);
         healthenemy ledger = Ledger(engine, mission, target, hud, endCamera, menu, mix);
         reason.Ledger = ledger;
         CombatHud.Build(engine, hud, player, target.Car, arsenal.RocketCamera, mix);
@@ -63,10 +70,18 @@ internal static class MissionScene
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
         MissionLook.Build(engine, mission, player);
+        Roadside.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
         missionObject.AddComponent<SlowMotionCue>(c => c.Cue = hud.SlowMotion);
         missionObject.AddComponent<MouseCapture>(m => m.EndScreens = endCamera);
+        missionObject.AddComponent<SoundLevels>(l =>
+        {
+            l.Master = mix.Mixer.Master;
+            l.Music = mix.Music;
+            l.Effects = mix.Effects;
+        });
+        PauseScreen.Build(engine, mission.SceneName, endCamera, mix.Effects);
         // The end screens show the tally alone: speed, gear, bars and weapons go.
         Transform display = hud.Canvas.Transform;
         hud.Canvas.AddComponent<HideOnMissionEnd>(h => h.Hidden = [.. Enumerable.Range(0, display.ChildCount).Select(i => display.GetChild(i).Owner).Except(hud.Tally)]);
@@ -164,7 +179,8 @@ internal static class MissionScene
             h.SnapShot_OutCar = mix.OutCar;
             h.Driver = target.Driver;
             h.Driver_Die = target.DeadDriver;
-            h.Attacker = [target.Gunner];
+            // Everything here goes when the car is wrecked: its gunner, and its lamps, which a wreck does not light.
+            h.Attacker = [target.Gunner, target.Lamps];
             h.Game_Camera = endCamera;
             h.MainMusic = music;
         });
@@ -265,7 +281,7 @@ internal static class MissionScene
     {
         SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
         Text text = SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
-            hint, 26, Color.White, TextAnchor.MiddleCenter);
+            ControlsSheet.Fill(hint, engine.Input.Bindings.All), 26, Color.White, TextAnchor.MiddleCenter);
         guide.AddComponent<Glow_Text>(g => g.TXT = [text]);
         guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
         guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);

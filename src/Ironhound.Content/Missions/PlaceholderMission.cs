@@ -13,9 +13,7 @@ internal static class PlaceholderMission
     {
         // Entering a mission opens it as the clock does, so the screens around it behave as for a real one.
         engine.Store.SetString(ProgressKeys.State, MissionState.Playing);
-        SceneObject camera = SceneKit.CameraAt(engine, "Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.1f, 0.11f, 0.13f);
+        SceneKit.MenuCamera(engine, "Camera", new Color(0.1f, 0.11f, 0.13f));
         SceneObject canvas = SceneKit.Canvas(engine, "Canvas");
         SceneKit.Label(engine, "Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(900, 100),
             $"MISSION {mission.Number}", 72, new Color(1f, 0.8f, 0.25f), TextAnchor.MiddleCenter);
@@ -23,6 +21,10 @@ internal static class PlaceholderMission
             "This mission is still being built.", 28, Color.White, TextAnchor.MiddleCenter);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(260, 64), "BACK");
         back.OnClick = () => engine.LoadScene(MissionSelectScene.Name);
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
     };
 }

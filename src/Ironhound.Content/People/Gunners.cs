@@ -13,6 +13,7 @@ namespace Ironhound.Content;
 internal sealed class Gunners
 {
     private static readonly Asset<Material> Steel = Paints.Plain("Gun Steel", new Color(0.14f, 0.15f, 0.15f));
+    private static readonly Asset<Mesh> HeavyBarrel = new(() => Primitives.Cylinder(0.05f, 1.2f, 8));
 
     private readonly Engine _engine;
     private readonly Soldiers _soldiers;
@@ -45,14 +46,14 @@ internal sealed class Gunners
     /// <summary>A heavy gunner behind a tripod gun; four aim points spread about its muzzle.</summary>
     public EnemyShoting HeavyGunner(Vector3 position)
     {
-        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position));
+        KillSoldier soldier = Name(_soldiers.Add(position, _player.Position, carry: Carry.MountedGun));
         SceneObject gunner = soldier.Owner;
-        Mesh box = Primitives.Box();
+        Mesh box = _engine.Assets.Get(SceneKit.UnitBox);
         Material steel = _engine.Assets.Get(Steel);
         SceneObject gun = _engine.CreateObject("Heavy Gun", gunner);
         gun.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.7f);
         SceneKit.Solid(_engine, "Receiver", box, steel, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.6f), gun);
-        SceneKit.Solid(_engine, "Barrel", Primitives.Cylinder(0.05f, 1.2f, 8), steel, new Vector3(0f, 0.02f, 0.85f), parent: gun).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        SceneKit.Solid(_engine, "Barrel", _engine.Assets.Get(HeavyBarrel), steel, new Vector3(0f, 0.02f, 0.85f), parent: gun).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         SceneKit.Solid(_engine, "Shield", box, steel, new Vector3(0f, 0.1f, 0.35f), new Vector3(0.8f, 0.6f, 0.04f), gun);
         SceneKit.Solid(_engine, "Tripod", box, steel, new Vector3(0f, -0.6f, 0.1f), new Vector3(0.08f, 1.2f, 0.08f), gun);
         Vector3 muzzle = gun.Transform.LocalPosition + new Vector3(0f, 0.02f, 1.45f);
@@ -78,7 +79,7 @@ internal sealed class Gunners
             return p;
         })];
         ParticleEmitter flash = WarVehicle.MuzzleFlash(_engine, gunner, muzzle, 0f);
-        gunner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0f, 0.02f, -0.04f), CyclesPerSecond = 12f, FadeSeconds = 0.05f, Parameter = "Fire" }));
+        gunner.GetComponent<Animator>()!.Add(new Bob { Offset = new Vector3(0f, 0.02f, -0.04f), CyclesPerSecond = 12f, FadeSeconds = 0.05f, Parameter = "Fire" });
         AudioSource shots = gunner.AddComponent<AudioSource>(s =>
         {
             s.Clip = Sounds.GunLoop;

@@ -22,6 +22,11 @@ internal sealed class RocketSoldiers
     private static readonly Asset<Material> Beret = Paints.Plain("Beret", new Color(0.5f, 0.12f, 0.1f));
     private static readonly Asset<Material> Pack = Paints.Plain("Pack", new Color(0.3f, 0.25f, 0.17f));
 
+    // Shared by the whole squad, so each part costs one batch however many carry it.
+    private static readonly Asset<Mesh> SpareRocket = new(() => Primitives.Cylinder(0.07f, 0.3f, 8));
+    private static readonly Asset<Mesh> TubeMesh = new(() => Primitives.Cylinder(0.11f, 1.3f, 10));
+    private static readonly Asset<Mesh> Warhead = new(() => Primitives.Sphere(0.5f, 8, 6));
+
     private readonly Engine _engine;
     private readonly Soldiers _soldiers;
     private readonly Transform _player;
@@ -74,32 +79,31 @@ internal sealed class RocketSoldiers
     /// <summary>A rocket soldier standing at <paramref name="position"/>, facing the war vehicle.</summary>
     public EnemyShootingRPG Add(Vector3 position, SceneObject? parent = null)
     {
-        KillSoldier soldier = _soldiers.Add(position, _player.Position, parent, rifle: false);
+        KillSoldier soldier = _soldiers.Add(position, _player.Position, parent, Carry.Launcher);
         SceneObject man = soldier.Owner;
         man.Name = $"Rocket Soldier {++_count}";
         // He turns to aim up and down as well as round: a free body tilted so on a slope would dig in and hop.
         man.GetComponent<Rigidbody>()!.IsKinematic = true;
-        Mesh box = Primitives.Box();
+        Mesh box = _engine.Assets.Get(SceneKit.UnitBox);
         Material tube = _engine.Assets.Get(Tube);
         SceneKit.Solid(_engine, "Beret", box, _engine.Assets.Get(Beret), new Vector3(0f, 1.8f, 0f), new Vector3(0.3f, 0.06f, 0.3f), man);
         SceneObject pack = SceneKit.Solid(_engine, "Pack", box, _engine.Assets.Get(Pack), new Vector3(0f, 1.22f, -0.25f), new Vector3(0.4f, 0.5f, 0.2f), man);
         foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0.1f])
-            SceneKit.Solid(_engine, "Spare Rocket", Primitives.Cylinder(0.07f, 0.3f, 8), tube, new Vector3(x, 0.35f, 0f), parent: pack);
-        // On the right shoulder, sticking out front and back.
-        SceneObject launcher = _engine.CreateObject("Launcher", man);
-        launcher.Transform.LocalPosition = new Vector3(0.24f, 1.52f, 0.15f);
-        SceneKit.Solid(_engine, "Tube", Primitives.Cylinder(0.11f, 1.3f, 10), tube, Vector3.Zero, parent: launcher).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            SceneKit.Solid(_engine, "Spare Rocket", _engine.Assets.Get(SpareRocket), tube, new Vector3(x, 0.35f, 0f), parent: pack);
+        // On the right shoulder, sticking out front and back; the figure's carry pivot raises it to aim.
+        SceneObject launcher = _engine.CreateObject("Launcher", man.Transform.Find("Shoulder Carry")!.Owner);
+        SceneKit.Solid(_engine, "Tube", _engine.Assets.Get(TubeMesh), tube, Vector3.Zero, parent: launcher).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         SceneKit.Solid(_engine, "Grip", box, tube, new Vector3(0f, -0.15f, 0.15f), new Vector3(0.05f, 0.2f, 0.06f), launcher);
-        SceneObject loaded = SceneKit.Solid(_engine, "Loaded Rocket", Primitives.Sphere(0.5f, 8, 6), _engine.Assets.Get(Projectiles.RocketPaint),
+        SceneObject loaded = SceneKit.Solid(_engine, "Loaded Rocket", _engine.Assets.Get(Warhead), _engine.Assets.Get(Projectiles.RocketPaint),
             new Vector3(0f, 0f, 0.75f), new Vector3(0.2f, 0.2f, 0.32f), launcher);
         // Out past the soldier's own body, so a rocket never bursts on the man who fires it.
         SceneObject muzzle = _engine.CreateObject("Launch Point", man);
-        muzzle.Transform.LocalPosition = launcher.Transform.LocalPosition + new Vector3(0f, 0f, 1.05f);
+        muzzle.Transform.LocalPosition = SoldierFigure.LauncherShouldered + new Vector3(0f, 0f, 1.05f);
         // The sight ray runs along the aim point's back.
         SceneObject aim = _engine.CreateObject("Aim Point", man);
         aim.Transform.LocalPosition = muzzle.Transform.LocalPosition;
         aim.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        man.AddComponent<Animator>(a => a.Add(new Bob { Target = launcher.Transform, Offset = new Vector3(0f, 0.03f, -0.05f), CyclesPerSecond = 1.5f, FadeSeconds = 0.2f, Parameter = "Fire" }));
+        man.GetComponent<Animator>()!.Add(new Bob { Target = launcher.Transform, Offset = new Vector3(0f, 0.03f, -0.05f), CyclesPerSecond = 1.5f, FadeSeconds = 0.2f, Parameter = "Fire" });
         AudioSource launch = man.AddComponent<AudioSource>(s =>
         {
             s.Clip = WeaponSounds.RocketLaunch;

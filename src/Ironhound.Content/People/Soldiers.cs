@@ -16,16 +16,14 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
     private static readonly Asset<Material> Gold = new(() => new Material("Gold", Shading.Unlit) { Color = new Color(1f, 0.78f, 0.18f) });
     private static readonly Asset<Mesh> CoinMesh = new(() => Primitives.Cylinder(0.35f, 0.07f, 20));
 
-    private readonly Material _uniform = new("Uniform") { Color = new Color(0.36f, 0.33f, 0.24f) };
-    private readonly Material _skin = new("Skin") { Color = new Color(0.72f, 0.55f, 0.42f) };
-    private readonly Material _helmet = new("Helmet") { Color = new Color(0.22f, 0.25f, 0.18f) };
-    private readonly Material _rifle = new("Rifle") { Color = new Color(0.12f, 0.11f, 0.1f) };
-    private readonly Mesh _box = Primitives.Box();
-    private readonly Mesh _head = Primitives.Sphere(0.5f, 12, 8);
+    private readonly SoldierFigure _figure = new(engine);
     private int _count;
 
-    /// <summary>A soldier standing at <paramref name="position"/>, facing <paramref name="lookAt"/>, with a rifle unless he carries something else.</summary>
-    public KillSoldier Add(Vector3 position, Vector3 lookAt, SceneObject? parent = null, bool rifle = true)
+    /// <summary>
+    /// A soldier standing at <paramref name="position"/>, facing <paramref name="lookAt"/>, holding what
+    /// <paramref name="carry"/> says; his animator's "Fire" raises him into the aim pose.
+    /// </summary>
+    public KillSoldier Add(Vector3 position, Vector3 lookAt, SceneObject? parent = null, Carry carry = Carry.Rifle)
     {
         _count++;
         SceneObject soldier = engine.CreateObject($"Soldier {_count}", parent);
@@ -46,12 +44,8 @@ internal sealed class Soldiers(Engine engine, MissionMix mix, string coinCounter
             r.Mass = 80f;
             r.FreezeRotation = true;
         });
-        SceneKit.Solid(engine, "Legs", _box, _uniform, new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.9f, 0.26f), soldier);
-        SceneKit.Solid(engine, "Torso", _box, _uniform, new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), soldier);
-        SceneKit.Solid(engine, "Head", _head, _skin, new Vector3(0, 1.64f, 0), new Vector3(0.26f), soldier);
-        SceneKit.Solid(engine, "Helmet", _head, _helmet, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.18f, 0.32f), soldier);
-        if (rifle)
-            SceneKit.Solid(engine, "Rifle", _box, _rifle, new Vector3(0.22f, 1.15f, 0.3f), new Vector3(0.07f, 0.1f, 0.85f), soldier);
+        Stance stance = _figure.Build(soldier, carry);
+        soldier.AddComponent<Animator>(a => a.Add(stance));
 
         SceneObject coin = Coin(position + new Vector3(0, CoinHeight, 0));
         string healthKey = $"Soldier{_count}_Health";

@@ -23,9 +23,7 @@ internal static class ArmouryScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Armoury Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+        SceneKit.MenuCamera(engine, "Armoury Camera", new Color(0.07f, 0.08f, 0.1f));
 
         SceneObject canvas = SceneKit.Canvas(engine, "Armoury Canvas");
         Vector2 top = new(0.5f, 1f);
@@ -45,7 +43,11 @@ internal static class ArmouryScene
         // Beside BACK, not in line with it, so the arrows still go straight up from BACK to the middle card.
         Button yard = SceneKit.TextButton(engine, "Firing Yard", canvas, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(280, 64), "FIRING YARD");
         yard.OnClick = yard.Owner.AddComponent<Menu>(m => m.ItemToLoad = FiringYardScene.Name).StartGame;
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
     }
 
     private static void Card(Engine engine, SceneObject canvas, WeaponOffer offer, Vector2 offset)

@@ -3,6 +3,7 @@ using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
@@ -60,7 +61,7 @@ internal static class FiringYardScene
             t.forceMultiplier = ThrowForce;
             t.text = power;
         });
-        Mount(engine, look.Palette);
+        Mount(engine, look.Palette, MenuMix.Build(engine));
     }
 
     private static void Range(Engine engine, MapPalette palette)
@@ -140,7 +141,7 @@ internal static class FiringYardScene
     /// The twin guns on their post. The mount's line is its own -X, so it is turned onto the board; the
     /// guns point that way, side by side, and throw their spent pokes out to the mount's forward side.
     /// </summary>
-    private static void Mount(Engine engine, MapPalette palette)
+    private static void Mount(Engine engine, MapPalette palette, AudioMixerGroup sounds)
     {
         Material steel = engine.Assets.Get(WarVehicle.Steel);
         SceneKit.Solid(engine, "Post", Primitives.Cylinder(0.09f, MountAt.Y - 0.2f, 12), engine.Assets.Get(palette.Timber),
@@ -169,12 +170,9 @@ internal static class FiringYardScene
             w.FireFlashW2 = WarVehicle.MuzzleFlash(engine, gunTwo, Muzzle, 0f);
             w.RadTirW1 = tracer;
             w.Poke = PokeTemplate(engine).GetComponent<Rigidbody>();
-            w.SoundRagbar = mount.AddComponent<AudioSource>(s =>
-            {
-                s.Clip = Sounds.GunLoop;
-                s.Loop = true;
-            });
-            w.EndRagbar = mount.AddComponent<AudioSource>(s => s.Clip = Sounds.GunTail);
+            w.SoundRagbar = SceneKit.Sound(mount, Sounds.GunLoop, sounds);
+            w.SoundRagbar.Loop = true;
+            w.EndRagbar = SceneKit.Sound(mount, Sounds.GunTail, sounds);
         });
     }
 
@@ -228,14 +226,20 @@ internal static class FiringYardScene
     /// <summary>Title and hint top left, the throwing power top right, BACK bottom left, clear of the boards.</summary>
     private static Text Panel(Engine engine, SceneObject canvas)
     {
-        var gold = new Color(0.95f, 0.75f, 0.25f);
-        SceneKit.Label(engine, "Title", canvas, new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(500f, 56f), "FIRING YARD", 40, gold, TextAnchor.UpperLeft);
-        SceneKit.Label(engine, "Hint", canvas, new Vector2(0f, 1f), new Vector2(30f, -78f), new Vector2(1220f, 28f),
-            "hold fire: the guns shoot - 1 / 2 choose the gun - click throws a ball where you point - wheel sets the power", 18, Color.White, TextAnchor.UpperLeft);
-        Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, gold, TextAnchor.UpperRight);
+        SceneKit.Label(engine, "Title", canvas, new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(500f, 56f), "FIRING YARD", 40, SceneKit.Gold, TextAnchor.UpperLeft);
+        IReadOnlyList<Binding> bindings = engine.Input.Bindings.All;
+        // Two lines: the guns' keys are the player's own and may have long names.
+        SceneKit.Label(engine, "Hint", canvas, new Vector2(0f, 1f), new Vector2(30f, -78f), new Vector2(1220f, 50f),
+            $"hold fire: the guns shoot - {ControlsSheet.Press(bindings, Key.Alpha1)} / {ControlsSheet.Press(bindings, Key.Alpha2)} choose the gun\n" +
+            "click throws a ball where you point - wheel sets the power", 18, Color.White, TextAnchor.UpperLeft);
+        Text power = SceneKit.Label(engine, "Power", canvas, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(360f, 36f), "", 24, SceneKit.Gold, TextAnchor.UpperRight);
         Button back = SceneKit.TextButton(engine, "Back", canvas, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(200f, 60f), "BACK");
         back.OnClick = back.Owner.AddComponent<Menu>(m => m.ItemToLoad = ArmouryScene.Name).StartGame;
-        canvas.AddComponent<FocusNavigator>(f => f.Focused = back);
+        canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.Focused = back;
+            f.OnBack = back.Click;
+        });
         return power;
     }
 }

@@ -7,10 +7,14 @@ public static class GameScenes
 {
     public const string First = TitleScene.Name;
 
+    /// <summary>Whether Escape is the scene's own, to pause: a mission with a map. Elsewhere it backs out to the title.</summary>
+    public static bool PausesOnEscape(string scene) => Missions.All.Any(m => m.SceneName == scene && m.Map is not null);
+
     public static SceneRegistry CreateRegistry()
     {
         var scenes = new SceneRegistry();
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(ControlsScene.Name, ControlsScene.Build);
         scenes.Register(MissionSelectScene.Name, MissionSelectScene.Build);
         scenes.Register(ArmouryScene.Name, ArmouryScene.Build);
         scenes.Register(FiringYardScene.Name, FiringYardScene.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
@@ -46,7 +47,7 @@ internal sealed class Hud
         hud.Gear = SceneKit.Label(engine, "Gear", hud.Canvas, new Vector2(1, 0), new Vector2(-24, 28), new Vector2(50, 40), "N", 34, Gold, TextAnchor.MiddleRight);
         // The machine gun fires only from its own view, so the outside view says so instead of showing a sight.
         hud.CrossHair = SceneKit.Label(engine, "CrossHair", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(700, 32),
-            "THE GUN FIRES FROM ITS VIEW: PRESS 1", 22, Gold, TextAnchor.MiddleCenter).Owner;
+            $"THE GUN FIRES FROM ITS VIEW: PRESS {ControlsSheet.Press(engine.Input.Bindings.All, Key.Alpha1).ToUpperInvariant()}", 22, Gold, TextAnchor.MiddleCenter).Owner;
         hud.CrossHair.SetActive(false);
         hud.SlowMotion = SceneKit.Element(engine, "Slow Motion", hud.Canvas, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(400, 40));
         SceneKit.Label(engine, "Text", hud.SlowMotion, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40), "SLOW MOTION", 28, Gold, TextAnchor.MiddleCenter);

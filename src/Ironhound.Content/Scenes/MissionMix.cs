@@ -10,17 +10,21 @@ internal sealed class MissionMix
     {
         Mixer = new AudioMixer("Mission");
         engine.Audio.Add(Mixer);
-        Weapons = Mixer.CreateGroup("Weapons");
-        Impacts = Mixer.CreateGroup("Impacts");
-        Coins = Mixer.CreateGroup("Coins");
+        // Everything but the music goes through one group, so the player can set the two apart.
+        Effects = Mixer.CreateGroup("Effects");
+        Weapons = Mixer.CreateGroup("Weapons", Effects);
+        Impacts = Mixer.CreateGroup("Impacts", Effects);
+        Coins = Mixer.CreateGroup("Coins", Effects);
         Music = Mixer.CreateGroup("Music");
-        Vehicle = Mixer.CreateGroup("Vehicle");
+        Vehicle = Mixer.CreateGroup("Vehicle", Effects);
         InCar = Snapshot("InCar", weapons: 1f, impacts: 0.55f, coins: 0.7f, vehicle: 0.6f);
         OutCar = Snapshot("OutCar", weapons: 0.55f, impacts: 1f, coins: 0.7f, vehicle: 1f);
         Coin = Snapshot("Coin", weapons: 0.45f, impacts: 0.6f, coins: 1f, vehicle: 0.6f);
     }
 
     public AudioMixer Mixer { get; }
+
+    public AudioMixerGroup Effects { get; }
 
     public AudioMixerGroup Weapons { get; }
 

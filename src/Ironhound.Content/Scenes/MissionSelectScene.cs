@@ -22,9 +22,8 @@ internal static class MissionSelectScene
 
     public static void Build(Engine engine)
     {
-        SceneObject camera = SceneKit.CameraAt(engine, "Menu Camera", new Vector3(0, 2, -8), new Vector3(0, 1, 0));
-        camera.GetComponent<Camera>()!.Clear = CameraClear.SolidColor;
-        camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.07f, 0.08f, 0.1f);
+        SceneKit.MenuCamera(engine, "Menu Camera", new Color(0.07f, 0.08f, 0.1f));
+        AudioMixerGroup sounds = MenuMix.Build(engine);
 
         SceneObject canvasObject = engine.CreateObject("Slider Menu Canvas");
         Canvas canvas = canvasObject.AddComponent<Canvas>();
@@ -47,7 +46,7 @@ internal static class MissionSelectScene
         AudioClip click = Sounds.CoinTick;
         var slides = new List<SceneObject>();
         foreach (Mission mission in Missions.All)
-            slides.Add(Slide(engine, content, mission, click));
+            slides.Add(Slide(engine, content, mission, click, sounds));
 
         Scrollbar horizontal = Bar(engine, "Horizontal Scrollbar", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(900, 14), ScrollbarDirection.LeftToRight);
         Scrollbar vertical = Bar(engine, "Vertical Scrollbar", canvasObject, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(14, 500), ScrollbarDirection.BottomToTop);
@@ -56,7 +55,7 @@ internal static class MissionSelectScene
         Button next = SceneKit.TextButton(engine, "Next", buttons, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), ">");
 
         SceneObject carousel = engine.CreateObject("Carousel");
-        carousel.AddComponent<AudioSource>(s => s.Clip = click);
+        SceneKit.Sound(carousel, click, sounds);
         SliderMenu menu = carousel.AddComponent<SliderMenu>(m =>
         {
             m.SliderMenuCanvas = canvas;
@@ -84,7 +83,11 @@ internal static class MissionSelectScene
             m.PreviousRotation = m.ActiveRotation = m.NextRotation = Vector3.Zero;
         });
         // Return plays the mission in view, or steps on when that one is locked.
-        canvasObject.AddComponent<FocusNavigator>(f => f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next]);
+        canvasObject.AddComponent<FocusNavigator>(f =>
+        {
+            f.Defaults = [.. slides.Select(s => s.Transform.Find("Play")!.Owner.GetComponent<Button>()!), next];
+            f.OnBack = () => engine.LoadScene(TitleScene.Name);
+        });
         previous.OnClick = menu.PreviousButton;
         next.OnClick = menu.NextButton;
         // The row starts on the mission the player last looked at.
@@ -112,13 +115,14 @@ internal static class MissionSelectScene
         });
     }
 
-    private static SceneObject Slide(Engine engine, SceneObject content, Mission mission, AudioClip click)
+    private static SceneObject Slide(Engine engine, SceneObject content, Mission mission, AudioClip click, AudioMixerGroup sounds)
     {
         SceneObject slide = engine.CreateObject($"Mission {mission.Number}", content);
         slide.AddComponent<RectLayout>(r => r.AnchorMin = r.AnchorMax = Vector2.Zero);
         slide.AddComponent<Image>(i => i.Color = Color.White);
         Vector2 top = new(0.5f, 1f);
-        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -18), new Vector2(340, 50), $"MISSION {mission.Number}", 36, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Title", slide, top, new Vector2(0, -10), new Vector2(340, 44), $"MISSION {mission.Number}", 34, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+        SceneKit.Label(engine, "Name", slide, top, new Vector2(0, -50), new Vector2(340, 26), mission.Map?.Name ?? "", 20, new Color(0.45f, 0.32f, 0.08f), TextAnchor.MiddleCenter);
         // Right-aligned up to the coin it counts: "SCORE : 455  X" and the coin.
         Text best = SceneKit.Label(engine, "Best", slide, top, new Vector2(-14, -230), new Vector2(300, 40), "", 24, new Color(0.15f, 0.15f, 0.18f), TextAnchor.MiddleRight);
         SceneKit.Element(engine, "Best Coin", slide, top, new Vector2(152, -230), new Vector2(26, 26)).AddComponent<Image>(i =>
@@ -128,11 +132,11 @@ internal static class MissionSelectScene
         });
         SceneKit.Label(engine, "Total Caption", slide, top, new Vector2(0, -262), new Vector2(340, 24), "TOTAL COINS", 16, new Color(0.4f, 0.4f, 0.44f), TextAnchor.MiddleCenter);
         Text total = SceneKit.Label(engine, "Total", slide, top, new Vector2(0, -290), new Vector2(340, 34), "", 24, new Color(0.75f, 0.55f, 0.1f), TextAnchor.MiddleCenter);
-        SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -70), new Vector2(320, 150));
+        SceneObject picture = SceneKit.Element(engine, "Picture", slide, top, new Vector2(0, -80), new Vector2(320, 146));
         picture.AddComponent<Image>(i => i.Texture = engine.Assets.Get(mission.Picture));
 
         Button play = SceneKit.TextButton(engine, "Play", slide, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64), "PLAY");
-        play.Owner.AddComponent<AudioSource>(s => s.Clip = click);
+        SceneKit.Sound(play.Owner, click, sounds);
         play.Enabled = false;
 
         SceneObject available = SceneKit.Element(engine, "Open", slide, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40));
@@ -143,8 +147,8 @@ internal static class MissionSelectScene
         });
         available.SetActive(false);
         string needs = mission.CoinNeed.ToString(CultureInfo.InvariantCulture);
-        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission.Number - 1} first\nand gather {needs} coins");
-        SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "");
+        SceneObject locked = Cover(engine, slide, "Locked", $"LOCKED\nWin mission {mission.Number - 1} first\nand gather {needs} coins", sounds);
+        SceneObject shortOfCoins = Cover(engine, slide, "Need Coins", "", sounds);
         Text need = shortOfCoins.Transform.GetChild(0).Owner.GetComponent<Text>()!;
         need.Color = Gold;
 
@@ -169,13 +173,13 @@ internal static class MissionSelectScene
     /// A dark veil over the slide's picture and button, with a line of text. Pressed, it buzzes and its text
     /// jumps, so a player learns the mission is shut and why.
     /// </summary>
-    private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text)
+    private static SceneObject Cover(Engine engine, SceneObject slide, string name, string text, AudioMixerGroup sounds)
     {
         SceneObject cover = SceneKit.Element(engine, name, slide, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(340, 330));
         cover.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0);
         Image veil = cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.07f, 0.94f));
         Text line = SceneKit.Label(engine, "Text", cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 120), text, 26, Color.White, TextAnchor.MiddleCenter);
-        AudioSource buzz = cover.AddComponent<AudioSource>(s => s.Clip = Sounds.Denied);
+        AudioSource buzz = SceneKit.Sound(cover, Sounds.Denied, sounds);
         Animator shake = line.Owner.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(8f, 0f, 0f), CyclesPerSecond = 14f, FadeSeconds = 0.05f, Parameter = Refusal.Parameter }));
         Refusal refusal = cover.AddComponent<Refusal>(r =>
         {

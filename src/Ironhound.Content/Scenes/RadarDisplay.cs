@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Game.mission;
 using Ironhound.Game.presentation;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
@@ -34,6 +35,12 @@ internal static class RadarDisplay
             return dot;
         })];
         RectLayout car = Dot(engine, face, "Target", 13f, engine.Assets.Get(Disc), new Color(1f, 0.2f, 0.15f));
+        hud.Canvas.AddComponent<SettingShows>(s =>
+        {
+            s.Key = ProgressKeys.RadarOff;
+            s.ShownWhenOn = false;
+            s.Target = face;
+        });
         return face.AddComponent<Radar>(r =>
         {
             r.Vehicle = vehicle;

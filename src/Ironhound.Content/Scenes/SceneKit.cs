@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Platform.Audio;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Packages.CarPhysics;
 using Ironhound.Platform.Physics;
@@ -10,7 +11,13 @@ namespace Ironhound.Content;
 /// <summary>Small builders the scenes share, so each scene reads as a list of what is in it.</summary>
 internal static class SceneKit
 {
+    /// <summary>The gold of the menus' headings and prompts.</summary>
+    public static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
+
     private const float ShadowLift = 0.04f;
+
+    /// <summary>The unit cube every scaled box part shares, so boxes of one material draw as one batch.</summary>
+    public static readonly Asset<Mesh> UnitBox = new(() => Primitives.Box());
 
     private static readonly Asset<Mesh> ShadowQuad = new(() => Primitives.Plane(1f, divisions: 1));
 
@@ -118,7 +125,23 @@ internal static class SceneKit
         return obj;
     }
 
+    /// <summary>The camera behind a menu's canvas: it sees nothing and only clears the screen to the colour.</summary>
+    public static void MenuCamera(Engine engine, string name, Color background)
+    {
+        Camera camera = CameraAt(engine, name, new Vector3(0, 2, -8), new Vector3(0, 1, 0)).GetComponent<Camera>()!;
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = background;
+    }
+
     /// <summary>A screen canvas scaled from a 1280 × 720 layout.</summary>
+    /// <summary>A plain source of <paramref name="clip"/> on <paramref name="owner"/>, heard through <paramref name="group"/>.</summary>
+    public static AudioSource Sound(SceneObject owner, AudioClip clip, AudioMixerGroup group) =>
+        owner.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.OutputAudioMixerGroup = group;
+        });
+
     public static SceneObject Canvas(Engine engine, string name, int sortOrder = 0, SceneObject? parent = null)
     {
         SceneObject obj = engine.CreateObject(name, parent);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironhound.Game.mission;
 using Ironhound.Game.weapons;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 
@@ -17,7 +18,7 @@ internal sealed class WeaponHud
     // Narrow enough to sit between the armour bar and the speed.
     private const float SlotWidth = 128f, SlotHeight = 58f, SlotGap = 8f;
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
-    private static readonly (string Name, string Key)[] Slots = [("GUN", "1"), ("CANNON", "2"), ("ROCKETS", "3"), ("RAIL GUN", "4")];
+    private static readonly (string Name, string Number)[] Slots = [("GUN", "1"), ("CANNON", "2"), ("ROCKETS", "3"), ("RAIL GUN", "4")];
 
     private WeaponHud()
     {
@@ -51,13 +52,14 @@ internal sealed class WeaponHud
         for (int i = 0; i < Slots.Length; i++)
         {
             float x = -width / 2f + SlotWidth / 2f + i * (SlotWidth + SlotGap);
-            SceneObject panel = SceneKit.Element(engine, $"Slot {Slots[i].Key}", bar, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(SlotWidth, SlotHeight));
+            SceneObject panel = SceneKit.Element(engine, $"Slot {Slots[i].Number}", bar, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(SlotWidth, SlotHeight));
             SceneObject mark = SceneKit.Element(engine, "Chosen", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SlotWidth + 6f, SlotHeight + 6f));
             mark.AddComponent<Image>(img => img.Color = Gold);
             mark.SetActive(i == 0);
             SceneKit.Element(engine, "Plate", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SlotWidth, SlotHeight))
                 .AddComponent<Image>(img => img.Color = new Color(0.08f, 0.09f, 0.1f, 0.85f));
-            SceneKit.Label(engine, "Key", panel, new Vector2(0f, 1f), new Vector2(8f, -4f), new Vector2(30f, 24f), Slots[i].Key, 20, Gold, TextAnchor.UpperLeft);
+            SceneKit.Label(engine, "Key", panel, new Vector2(0f, 1f), new Vector2(8f, -4f), new Vector2(SlotWidth - 16f, 24f),
+                ControlsSheet.KeyboardFor(engine.Input.Bindings.All, Key.Alpha1 + i), 20, Gold, TextAnchor.UpperLeft);
             SceneKit.Label(engine, "Name", panel, new Vector2(0f, 0f), new Vector2(8f, 6f), new Vector2(SlotWidth - 16f, 24f), Slots[i].Name, 18, Color.White, TextAnchor.LowerLeft);
             if (i > 0)
                 counters[i] = SceneKit.Label(engine, "Rounds", panel, new Vector2(1f, 1f), new Vector2(-8f, -4f), new Vector2(70f, 28f), "0", 24, Color.White, TextAnchor.UpperRight);

@@ -132,7 +132,7 @@ internal static class Arsenal
         SceneObject launcher = engine.CreateObject("Rocket Launcher", gun);
         launcher.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.3f);
         SceneKit.Solid(engine, "Tube", Primitives.Cylinder(0.13f, 1.3f, 12), engine.Assets.Get(Projectiles.RocketPaint), Vector3.Zero, parent: launcher).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        SceneKit.Solid(engine, "Clamp", Primitives.Box(), steel, new Vector3(0f, 0.15f, 0f), new Vector3(0.1f, 0.2f, 0.3f), launcher);
+        SceneKit.Solid(engine, "Clamp", engine.Assets.Get(SceneKit.UnitBox), steel, new Vector3(0f, 0.15f, 0f), new Vector3(0.1f, 0.2f, 0.3f), launcher);
         SceneObject muzzle = engine.CreateObject("Muzzle", launcher);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
         AudioSource launch = launcher.AddComponent<AudioSource>(s =>
@@ -158,10 +158,10 @@ internal static class Arsenal
         SceneObject rail = engine.CreateObject("Rail Gun", gun);
         rail.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.3f);
         foreach (float y in new[] { -0.07f, 0.07f })
-            SceneKit.Solid(engine, "Rail", Primitives.Box(), steel, new Vector3(0f, y, 0.3f), new Vector3(0.08f, 0.04f, 1.4f), rail);
+            SceneKit.Solid(engine, "Rail", engine.Assets.Get(SceneKit.UnitBox), steel, new Vector3(0f, y, 0.3f), new Vector3(0.08f, 0.04f, 1.4f), rail);
         Material glow = engine.Assets.Get(RailGlow);
         for (int i = 0; i < 4; i++)
-            SceneKit.Solid(engine, "Coil", Primitives.Box(), glow, new Vector3(0f, 0f, -0.2f + 0.3f * i), new Vector3(0.05f, 0.12f, 0.05f), rail);
+            SceneKit.Solid(engine, "Coil", engine.Assets.Get(SceneKit.UnitBox), glow, new Vector3(0f, 0f, -0.2f + 0.3f * i), new Vector3(0.05f, 0.12f, 0.05f), rail);
         SceneObject muzzle = engine.CreateObject("Muzzle", rail);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.05f);
         AudioSource Sound(AudioClip clip) => rail.AddComponent<AudioSource>(s =>

@@ -71,11 +71,11 @@ internal static class Projectiles
         return shot;
     }
 
-    /// <summary>Fire and smoke where a shell or rocket bursts, gone in two seconds.</summary>
+    /// <summary>An explosion where a shell or rocket bursts: flash, fireball, debris and smoke, gone when the smoke is.</summary>
     public static SceneObject Blast(Engine engine)
     {
         SceneObject template = engine.CreateTemplate("Blast");
-        template.AddComponent<Destroy>(d => d.TOPoke = 2f);
+        template.AddComponent<Destroy>(d => d.TOPoke = Explosions.SmokeSeconds);
         template.AddComponent<ParticleEmitter>(e =>
         {
             e.Additive = true;
@@ -84,12 +84,14 @@ internal static class Projectiles
             e.Lifetime = 0.7f;
             e.StartSpeed = 8f;
             e.SpreadAngle = 180f;
-            e.StartSize = 1.2f;
-            e.EndSize = 3f;
-            e.StartColor = new Color(1f, 0.8f, 0.35f);
-            e.EndColor = new Color(0.8f, 0.2f, 0.05f, 0f);
+            e.StartSize = 1.4f;
+            e.EndSize = 3.4f;
+            e.StartColor = new Color(1f, 0.78f, 0.32f);
+            e.EndColor = new Color(0.7f, 0.16f, 0.03f, 0f);
             e.Drag = 3f;
+            e.Gravity = new Vector3(0f, 2f, 0f);
         });
+        Explosions.AddLayers(engine, template, scale: 1f);
         return template;
     }
 }

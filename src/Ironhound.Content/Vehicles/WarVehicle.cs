@@ -46,6 +46,7 @@ internal static class WarVehicle
     private const float Travel = 0.25f;
     private const float Sag = 0.09f;
     private const float WheelRadius = 0.48f;
+    private const float WheelWidth = 0.4f;
 
     /// <summary>
     /// The drivable vehicle without its gun: a 1.8 t four-wheel-drive body on four strut wheels, its origin
@@ -88,11 +89,12 @@ internal static class WarVehicle
             SceneKit.Solid(engine, "Bumper", Primitives.Box(new Vector3(2.4f, 0.3f, 0.2f), divisions: 4), steel, new Vector3(0, 0.6f, 2.45f), parent: body),
         ];
 
-        Mesh wheelMesh = Primitives.Cylinder(WheelRadius, 0.4f, 16);
+        Mesh wheelMesh = Primitives.Cylinder(WheelRadius, WheelWidth, 16);
         Wheel Corner(string name, float x, float z) =>
             SceneKit.Wheel(engine, "Wheel " + name, vehicle, new Vector3(x, WheelRadius + Travel - Sag, z), wheelMesh, rubber, WheelRadius, mass: 35f);
         Wheel fl = Corner("FL", -1.2f, 1.55f), fr = Corner("FR", 1.2f, 1.55f);
         Wheel rl = Corner("RL", -1.2f, -1.55f), rr = Corner("RR", 1.2f, -1.55f);
+        WarVehicleDetail.Add(engine, body, wheelMesh, WheelRadius, WheelWidth, [fl, fr, rl, rr]);
         vehicle.AddComponent<Axles>(a =>
         {
             a.frontAxle = Strut(fl, fr, TireType.OffroadFront);
@@ -148,7 +150,7 @@ internal static class WarVehicle
         // The chassis plays its engine and crash through the vehicle group itself; the routing puts the tyres' skid
         // there too, so the view snapshots shape all of them.
         vehicle.AddComponent<musiccontrol>(m => m.Out_Skid = mix.Vehicle);
-        Mesh box = Primitives.Box();
+        Mesh box = engine.Assets.Get(SceneKit.UnitBox);
 
         SceneObject headlights = engine.CreateObject("Headlights", vehicle);
         var lamp = new Material("Headlamp", Shading.Unlit) { Color = new Color(1f, 0.97f, 0.82f) };
@@ -168,7 +170,7 @@ internal static class WarVehicle
         gunObject.Transform.LocalPosition = mount;
         gunObject.Transform.LocalEulerAngles = new Vector3(RestPitch, 0, 0);
 
-        SceneKit.Solid(engine, "Housing", Primitives.Box(), steel, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.36f, 0.7f), gunObject);
+        SceneKit.Solid(engine, "Housing", engine.Assets.Get(SceneKit.UnitBox), steel, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.36f, 0.7f), gunObject);
         SceneObject barrels = engine.CreateObject("Barrels", gunObject);
         barrels.Transform.LocalPosition = new Vector3(0, 0, 0.9f);
         Mesh barrel = Primitives.Cylinder(0.035f, 1.1f, 8);

@@ -9,7 +9,6 @@ namespace Ironhound.Content;
 /// <summary>What the war vehicle becomes when its armour is gone: a blast, then a charred hull that burns.</summary>
 internal static class Wreck
 {
-    private static readonly Color Char = new(0.07f, 0.065f, 0.06f);
 
     /// <summary>Built once the vehicle is complete, so every part mounted on it chars with it.</summary>
     public static void Build(Engine engine, SceneObject vehicle, healthenemy ledger, MissionMix mix)
@@ -37,7 +36,8 @@ internal static class Wreck
             w.Ledger = ledger;
             w.Effects = effects;
             w.Parts = [.. renderers.Where(r => r.SharedMaterial is { } m && painted.Contains(m))];
-            w.Charred = new Material("Charred Hull") { Color = Char };
+            // The target car's burn of soot, rust and ash, darkened: armour plate chars deeper than a car's paint.
+            w.Charred = new Material("Charred Hull") { Color = new Color(0.6f, 0.58f, 0.56f), MainTexture = engine.Assets.Get(TargetCar.BurnedPaint) };
             w.Blast = WarVehicle.Sound(sound, Sounds.Explosion, mix.Impacts);
         });
     }

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad, mapped onto the names the game asks for by the default bindings.
+/// Keyboard, mouse and a gamepad, mapped onto the names the game asks for by the player's bindings.
 /// </summary>
-internal sealed class DeviceInput : IInputSource
+internal sealed class DeviceInput : IInputSource, IDisposable
 {
     private const float TiltSeconds = 0.15f;
     private const int MouseFinger = 0;
@@ -21,20 +21,19 @@ internal sealed class DeviceInput : IInputSource
         foreach ((KeyboardKey device, Key game) in RaylibControls.Keys)
             frame.SetKey(game, Raylib.IsKeyDown(device));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.
-        // Indexed: enumerating the list through its interface would allocate every frame.
-        IReadOnlyList<Binding> bindings = DefaultBindings.All;
-        for (int i = 0; i < bindings.Count; i++)
-            bindings[i].Apply(frame, _controls);
+        frame.SetFromDevices(_controls);
 
         Vector2 pointer = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = _controls.LeftButtonDown;
         frame.SetPointer(pointer, pressed);
         frame.SetTouch(MouseFinger, pointer, pressed);
         frame.SetTouchSupported(false);
 
         // No tilt sensor on a desktop: steering leans the virtual device, eased so it feels like tilting.
         float ease = 1f - MathF.Exp(-Raylib.GetFrameTime() / TiltSeconds);
-        _tilt += (DefaultBindings.Steer.Value(_controls) - _tilt) * ease;
+        _tilt += (frame.Bindings.Axis(InputNames.Horizontal).Value(_controls) - _tilt) * ease;
         frame.SetAcceleration(new Vector3(_tilt, -_tilt, -1f));
     }
+
+    public void Dispose() => _controls.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Rendering;
+using Raylib_cs;
 
 namespace Ironhound.Desktop.Window;
 
@@ -27,4 +28,18 @@ internal static class Handedness
         CubeFace.NegativeZ => CubeFace.PositiveZ,
         _ => face,
     };
+
+    /// <summary>The library's perspective view from a camera's pose (rotation and place, looking along its +Z).</summary>
+    public static Camera3D ToRendererView(Matrix4x4 pose, float fieldOfView)
+    {
+        Vector3 eye = pose.Translation;
+        return new Camera3D
+        {
+            Position = ToRenderer(eye),
+            Target = ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
+            Up = ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
+            FovY = fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
 }

@@ -62,9 +62,10 @@ internal sealed class MeshBatches : IDisposable
         _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
-    public void Draw(GpuResources gpu, RenderTargets targets, Texture2D white)
+    public void DrawSolid(GpuResources gpu, RenderTargets targets, Texture2D white) => DrawGroups(gpu, targets, white, transparent: false);
+
+    public void DrawTransparent(GpuResources gpu, RenderTargets targets, Texture2D white)
     {
-        DrawGroups(gpu, targets, white, transparent: false);
         if (!_anyTransparent)
             return;
         // Depth-tested against the solid scene, but hiding nothing drawn after.

@@ -19,7 +19,6 @@ internal sealed class ParticleBatch : IDisposable
     // 16-bit indices hold 16,383 quads; bigger frames go out in several draws of this many.
     private const int QuadsPerDraw = 4096;
 
-
     private readonly Shader _shader;
     private readonly Material _material;
     // One mesh per draw of a frame: refilling a mesh an earlier draw of the same frame still reads makes the
@@ -30,7 +29,7 @@ internal sealed class ParticleBatch : IDisposable
     private readonly FogUniforms _fog;
     private readonly Vector3[] _corners = new Vector3[QuadsPerDraw * 4];
     private readonly RlColor[] _colors = new RlColor[QuadsPerDraw * 4];
-    private readonly GameTexture _dot = SoftDot(64);
+    private readonly GameTexture _dot = ParticleQuad.SoftDot(64);
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<ParticleEmitter> _inView = [];
     private readonly List<(bool Additive, GameTexture Texture)> _kinds = [];
@@ -119,26 +118,7 @@ internal sealed class ParticleBatch : IDisposable
             Matrix4x4? correction = e.WorldSpace ? null : poses.CorrectionOf(e.Transform);
             foreach (Particle p in e.Particles)
             {
-                Vector3 at = p.Position, velocity = p.Velocity;
-                if (correction is { } drawn)
-                {
-                    at = Vector3.Transform(at, drawn);
-                    velocity = Vector3.TransformNormal(velocity, drawn);
-                }
-                float half = p.Size * 0.5f;
-                Vector3 across = right * half, along = up * half;
-                if (stretch > 0f)
-                {
-                    // Lengthen along the motion as it crosses the screen; the width stays the size.
-                    Vector3 onScreen = velocity - Vector3.Dot(velocity, forward) * forward;
-                    float speed = onScreen.Length();
-                    if (speed > 1e-4f)
-                    {
-                        Vector3 dir = onScreen / speed;
-                        across = dir * (half + speed * stretch * 0.5f);
-                        along = Vector3.Cross(forward, dir) * half;
-                    }
-                }
+                (Vector3 at, Vector3 across, Vector3 along) = ParticleQuad.Of(p, stretch, correction, right, up, forward);
                 if (!frustum.Sees(at, across.Length() + along.Length()))
                     continue;
                 if (quads == QuadsPerDraw)
@@ -164,48 +144,12 @@ internal sealed class ParticleBatch : IDisposable
     {
         int vertices = quads * 4;
         if (_meshesUsed == _meshes.Count)
-            _meshes.Add(QuadMesh());
+            _meshes.Add(ParticleQuad.Mesh(QuadsPerDraw));
         Mesh used = _meshes[_meshesUsed++];
         Raylib.UpdateMeshBuffer<Vector3>(used, Mesh.VboIdIndexVertices, _corners.AsSpan(0, vertices), 0);
         Raylib.UpdateMeshBuffer<RlColor>(used, Mesh.VboIdIndexColors, _colors.AsSpan(0, vertices), 0);
         used.TriangleCount = quads * 2;
         Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
-    }
-
-    /// <summary>The quads' fixed parts, picture corners and indices, uploaded once; corners and colours change per draw.</summary>
-    private static Mesh QuadMesh()
-    {
-        var mesh = new Mesh(QuadsPerDraw * 4, QuadsPerDraw * 2);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
-        for (int q = 0; q < QuadsPerDraw; q++)
-        {
-            int v = q * 4, k = q * 6;
-            // Corners run top-left, bottom-left, bottom-right, top-right; pictures are stored top row first.
-            (uv[v], uv[v + 1], uv[v + 2], uv[v + 3]) = (new(0, 0), new(0, 1), new(1, 1), new(1, 0));
-            (indices[k], indices[k + 1], indices[k + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
-            (indices[k + 3], indices[k + 4], indices[k + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
-        }
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
-
-    /// <summary>White, fading from the middle to clear at the rim with a smooth shoulder.</summary>
-    private static GameTexture SoftDot(int size)
-    {
-        var dot = new GameTexture(size, size, "Particle Dot");
-        float middle = (size - 1) * 0.5f;
-        dot.Fill((x, y) =>
-        {
-            float r = MathF.Sqrt((x - middle) * (x - middle) + (y - middle) * (y - middle)) / (size * 0.5f);
-            float fall = MathF.Max(0f, 1f - r * r);
-            return Platform.Rendering.Color.White.WithAlpha(fall * fall);
-        });
-        return dot;
     }
 
     public void Dispose()

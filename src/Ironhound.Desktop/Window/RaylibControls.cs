@@ -5,14 +5,12 @@ using Raylib_cs;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>
-/// The keyboard, the mouse and the first gamepad in the game's own terms; the only place that knows
+/// The keyboard, the mouse and a gamepad in the game's own terms; the only place that knows
 /// Raylib's codes for them. <see cref="BeginFrame"/> takes the readings that must be taken once a frame.
 /// </summary>
-internal sealed class RaylibControls : IDeviceControls
+internal sealed class RaylibControls : IDeviceControls, IDisposable
 {
-    private const int Pad = 0;
     private const float MouseAxisPerPixel = 0.1f;
-    private const float TriggerDeadZone = 0.05f;
 
     /// <summary>Mouse readings ignored after the window opens or the cursor changes hands: the cursor's own jump lands within them.</summary>
     private const int SettlingReadings = 3;
@@ -20,12 +18,14 @@ internal sealed class RaylibControls : IDeviceControls
     // A notch reads a tenth, the desktop convention the zoom steps are made for: half a metre a notch.
     private const float AxisPerWheelNotch = 0.1f;
 
-    private bool _padAvailable;
+    private readonly Gamepad _pad = new(new RaylibPads());
     private int _unsettledReadings = SettlingReadings;
     private bool _captured;
     private Vector2 _mouseMotion;
     private float _wheel;
     private readonly HashSet<KeyboardKey> _tapped = [];
+    private readonly RawButtonTaps? _clicks = RawButtonTaps.Open();
+    private bool _clicked;
 
     /// <summary>Every game key with the device key it mirrors.</summary>
     public static readonly (KeyboardKey Device, Key Game)[] Keys =
@@ -33,7 +33,7 @@ internal sealed class RaylibControls : IDeviceControls
 
     public void BeginFrame(PointerMode pointer)
     {
-        _padAvailable = Raylib.IsGamepadAvailable(Pad);
+        _pad.Update();
         Capture(pointer.Captured);
         Vector2 motion = Raylib.GetMouseDelta();
         // Just after the window opens, or the cursor is taken or let go, motion is the cursor arriving where it
@@ -49,7 +49,15 @@ internal sealed class RaylibControls : IDeviceControls
         _tapped.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             _tapped.Add((KeyboardKey)key);
+        // The same for a click; the server reports clicks on every window, so only ours count.
+        bool clicked = _clicks?.DrainLeftPresses() == true;
+        _clicked = clicked && Raylib.IsWindowFocused() && (_captured || Raylib.IsCursorOnScreen());
     }
+
+    /// <summary>Held now, or clicked since the last frame: a click reads as down for one frame.</summary>
+    public bool LeftButtonDown => Raylib.IsMouseButtonDown(MouseButton.Left) || _clicked;
+
+    public void Dispose() => _clicks?.Dispose();
 
     /// <summary>Hides the cursor and holds it in the window, or frees it, when the game's wish changes.</summary>
     private void Capture(bool captured)
@@ -73,7 +81,7 @@ internal sealed class RaylibControls : IDeviceControls
 
     public float Read(MouseControl control) => control switch
     {
-        MouseControl.LeftButton => Raylib.IsMouseButtonDown(MouseButton.Left) ? 1f : 0f,
+        MouseControl.LeftButton => LeftButtonDown ? 1f : 0f,
         MouseControl.MotionX => _mouseMotion.X,
         // Screen y grows downward.
         MouseControl.MotionY => -_mouseMotion.Y,
@@ -81,28 +89,9 @@ internal sealed class RaylibControls : IDeviceControls
         _ => 0f,
     };
 
-    public float Read(PadControl control)
-    {
-        if (!_padAvailable)
-            return 0f;
-        return control switch
-        {
-            PadControl.None => 0f,
-            PadControl.LeftStickX => Axis(GamepadAxis.LeftX),
-            // A stick's y grows downward.
-            PadControl.LeftStickY => -Axis(GamepadAxis.LeftY),
-            PadControl.RightStickX => Axis(GamepadAxis.RightX),
-            PadControl.RightStickY => -Axis(GamepadAxis.RightY),
-            PadControl.LeftTrigger => Trigger(GamepadAxis.LeftTrigger),
-            PadControl.RightTrigger => Trigger(GamepadAxis.RightTrigger),
-            _ => Raylib.IsGamepadButtonDown(Pad, ToRaylib(control)) ? 1f : 0f,
-        };
-    }
+    public bool PadConnected => _pad.Connected;
 
-    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
-
-    /// <summary>Triggers rest at -1 and travel to +1.</summary>
-    private static float Trigger(GamepadAxis axis) => Math.Max(0f, (Axis(axis) + 1f) / 2f - TriggerDeadZone);
+    public float Read(PadControl control) => _pad.Read(control);
 
     internal static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -135,10 +124,39 @@ internal sealed class RaylibControls : IDeviceControls
         PadControl.RightBumper => GamepadButton.RightTrigger1,
         PadControl.FaceDown => GamepadButton.RightFaceDown,
         PadControl.FaceUp => GamepadButton.RightFaceUp,
+        PadControl.FaceRight => GamepadButton.RightFaceRight,
+        PadControl.FaceLeft => GamepadButton.RightFaceLeft,
+        PadControl.Start => GamepadButton.MiddleRight,
+        PadControl.Select => GamepadButton.MiddleLeft,
         PadControl.DpadUp => GamepadButton.LeftFaceUp,
         PadControl.DpadRight => GamepadButton.LeftFaceRight,
         PadControl.DpadDown => GamepadButton.LeftFaceDown,
         PadControl.DpadLeft => GamepadButton.LeftFaceLeft,
         _ => GamepadButton.Unknown,
     };
+}
+
+/// <summary>The window's pads, with their readings turned into the game's directions and ranges.</summary>
+internal sealed class RaylibPads : IPadDevice
+{
+    // The window library's limit.
+    public int Slots => 4;
+
+    public bool IsConnected(int slot) => Raylib.IsGamepadAvailable(slot);
+
+    public float Read(int slot, PadControl control) => control switch
+    {
+        PadControl.None => 0f,
+        PadControl.LeftStickX => Axis(slot, GamepadAxis.LeftX),
+        // A stick's y grows downward.
+        PadControl.LeftStickY => -Axis(slot, GamepadAxis.LeftY),
+        PadControl.RightStickX => Axis(slot, GamepadAxis.RightX),
+        PadControl.RightStickY => -Axis(slot, GamepadAxis.RightY),
+        // Triggers rest at -1 and travel to +1.
+        PadControl.LeftTrigger => (Axis(slot, GamepadAxis.LeftTrigger) + 1f) / 2f,
+        PadControl.RightTrigger => (Axis(slot, GamepadAxis.RightTrigger) + 1f) / 2f,
+        _ => Raylib.IsGamepadButtonDown(slot, RaylibControls.ToRaylib(control)) ? 1f : 0f,
+    };
+
+    private static float Axis(int slot, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(slot, axis);
 }

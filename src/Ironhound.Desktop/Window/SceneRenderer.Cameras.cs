@@ -120,29 +120,11 @@ internal sealed partial class SceneRenderer
     /// <summary>One camera's view of the scene into the current target, from its drawn pose.</summary>
     private void DrawView(Engine engine, Camera camera, Matrix4x4 pose, int width, int height)
     {
-        Vector3 eye = pose.Translation;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRenderer(eye),
-            Target = Handedness.ToRenderer(eye + Vector3.TransformNormal(Vector3.UnitZ, pose)),
-            Up = Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitY, pose)),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
         float aspect = camera.Aspect ?? (float)width / height;
         // Each camera starts from a clean picture and depth buffer.
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        if (camera.Clear == CameraClear.Sky)
-        {
-            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            Vector3 forward = Vector3.Normalize(view.Target - view.Position);
-            Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up)), up = Vector3.Cross(right, forward);
-            _sky.Draw(width, height, right * halfHeight * aspect, up * halfHeight, forward, camera.BackgroundColor, horizon, engine.Time.Now,
-                clouds: engine.Quality.FullLook);
-            Rlgl.DrawRenderBatchActive();
-        }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _view.Begin(camera, pose, aspect);
         _batches.Begin(view.Position);
@@ -160,9 +142,26 @@ internal sealed partial class SceneRenderer
         Raylib.BeginMode3D(view);
         if (camera.Aspect is { } fixedAspect)
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * Raylib.DEG2RAD, fixedAspect, camera.NearClip, camera.FarClip));
-        _batches.Draw(_gpu, _targets, _white);
+        _batches.DrawSolid(_gpu, _targets, _white);
+        if (camera.Clear == CameraClear.Sky)
+            DrawSky(engine, camera, view, aspect, width, height);
+        _batches.DrawTransparent(_gpu, _targets, _white);
         _particles.Draw(camera, pose, _view, _poses, _gpu);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The sky behind the solid meshes; the full look adds drifting clouds through the sky shader.</summary>
+    private void DrawSky(Engine engine, Camera camera, Camera3D view, float aspect, int width, int height)
+    {
+        Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
+        if (!engine.Quality.FullLook)
+        {
+            SkyBackdrop.Draw(view, aspect, camera.FarClip, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
+            return;
+        }
+        _sky.Begin(view, aspect, width, height, camera.BackgroundColor, horizon, engine.Time.Now);
+        SkyBackdrop.Draw(view, aspect, camera.FarClip, Raylib_cs.Color.White, Raylib_cs.Color.White);
+        _sky.End();
     }
 
     /// <summary>

@@ -138,7 +138,6 @@ internal static class Shaders
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform float time;
-        uniform float clouds;
         out vec4 finalColor;
         float Hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float Noise(vec2 p) {
@@ -151,7 +150,7 @@ internal static class Shaders
             vec3 ray = normalize(viewForward + viewRight * ndc.x + viewUp * ndc.y);
             float h = max(ray.y, 0.0);
             vec3 sky = mix(horizon, zenith, sqrt(h));
-            if (clouds > 0.5 && ray.y > 0.02) {
+            if (ray.y > 0.02) {
                 vec2 p = ray.xz / ray.y * 0.6 / 100.0 + vec2(time * 0.004, time * 0.0015);
                 float n = Noise(p * 3.0) * 0.65 + Noise(p * 8.0) * 0.35;
                 float cover = smoothstep(0.5, 0.75, n) * smoothstep(0.02, 0.25, ray.y);

@@ -5,11 +5,14 @@ using Shader = Raylib_cs.Shader;
 
 namespace Ironhound.Desktop.Window;
 
-/// <summary>The sky behind a camera's view: its background colour overhead fading into the fog at the horizon, with drifting clouds.</summary>
+/// <summary>
+/// The full look's sky: the background colour overhead fading into the fog at the horizon, with drifting clouds.
+/// It shades whatever is drawn between <see cref="Begin"/> and <see cref="End"/>, the sky backdrop, by each pixel's view ray.
+/// </summary>
 internal sealed class SkyShader : IDisposable
 {
     private readonly Shader _shader = Raylib.LoadShaderFromMemory((string?)null, Shaders.SkyFragment);
-    private readonly int _size, _right, _up, _forward, _zenith, _horizon, _time, _clouds;
+    private readonly int _size, _right, _up, _forward, _zenith, _horizon, _time;
 
     public SkyShader()
     {
@@ -20,24 +23,25 @@ internal sealed class SkyShader : IDisposable
         _zenith = Raylib.GetShaderLocation(_shader, "zenith");
         _horizon = Raylib.GetShaderLocation(_shader, "horizon");
         _time = Raylib.GetShaderLocation(_shader, "time");
-        _clouds = Raylib.GetShaderLocation(_shader, "clouds");
     }
 
-    /// <param name="right">The view's right, up and forward in renderer space, right and up scaled by the half-widths of the view at distance 1.</param>
-    public void Draw(int width, int height, Vector3 right, Vector3 up, Vector3 forward, Color zenith, Color horizon, float time, bool clouds)
+    /// <param name="width">The size of the picture drawn into, which the pixel coordinates are measured in.</param>
+    public void Begin(Camera3D view, float aspect, int width, int height, Color zenith, Color horizon, float time)
     {
+        float halfHeight = MathF.Tan(view.FovY * MathF.PI / 360f);
+        Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up)), up = Vector3.Cross(right, forward);
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _size, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _right, right * halfHeight * aspect, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _up, up * halfHeight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _zenith, new Vector3(zenith.R, zenith.G, zenith.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _horizon, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _clouds, clouds ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
+
+    public void End() => Raylib.EndShaderMode();
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

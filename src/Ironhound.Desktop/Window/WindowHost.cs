@@ -9,7 +9,7 @@ namespace Ironhound.Desktop.Window;
 internal sealed class WindowHost(Engine engine, CommandLine options, string screenshotFolder, QuitSignal quit,
     IReadOnlyDictionary<int, string>? pictures = null)
 {
-    private const int StartWidth = 1280, StartHeight = 720;
+    private const int StartWidth = 1280, StartHeight = 720, MinWidth = 640, MinHeight = 360;
 
     /// <summary>False when there is no display to open a window on.</summary>
     public static bool DisplayAvailable =>
@@ -26,19 +26,21 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Ironhound");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var memory = new WindowMemory(engine);
+        memory.Restore(MinWidth, MinHeight);
         // A fixed step is for repeatable runs and measurements: draw as fast as possible instead of pacing to the
         // display (vertical sync is then never asked for, so the frame times show the real cost).
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
         var renderer = new SceneRenderer(fontPath, engine.Log.Write, paceToDisplay: options.FixedFrameTime is null);
-        engine.Renderer = renderer;
-        engine.InputSource ??= new DeviceInput();
+        using DeviceInput? devices = engine.InputSource is null ? new DeviceInput() : null;
+        engine.InputSource ??= devices;
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
         engine.Audio.Output = audio?.Mixer;
         try
         {
-            Loop(renderer);
+            Loop(renderer, memory);
         }
         finally
         {
@@ -52,7 +54,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         }
     }
 
-    private void Loop(SceneRenderer renderer)
+    private void Loop(SceneRenderer renderer, WindowMemory memory)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !quit.Requested && (options.Frames is null || frame < options.Frames))
@@ -60,7 +62,11 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             long start = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                engine.Screen.FullScreen = !engine.Screen.FullScreen;
+            // The settings may ask for it too; borderless covers the display without changing its mode.
+            if (engine.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 Raylib.ToggleBorderlessWindowed();
+            memory.Track();
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !BackOut())
                 break;
             frame++;
@@ -72,19 +78,28 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
                 renderer.CapturePath = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
-            // Kept only when asked for: a long session would otherwise hoard every frame's time.
-            if (options.Report)
+            engine.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool held = frame > options.HoldFrame;
+            // Only the held picture is timed, so the way to it is played without drawing, as fast as headless.
+            engine.Renderer = frame < options.HoldFrame ? null : renderer;
+            if (held)
+                renderer.Render(engine);
+            else
+                engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
+            // Kept only when asked for: a long session would otherwise hoard every frame's time. A held run times
+            // the held picture alone.
+            if (options.Report && (held || options.HoldFrame is null))
                 FrameTimes.Add(Stopwatch.GetElapsedTime(start));
         }
     }
 
-    /// <summary>Escape leaves a mission for the title; on the title it ends the game.</summary>
+    /// <summary>Escape ends the game on the title, pauses a mission (the game's own doing), and backs out of other screens to the title.</summary>
     private bool BackOut()
     {
         if (engine.SceneName == Content.GameScenes.First)
             return false;
-        engine.LoadScene(Content.GameScenes.First);
+        if (!Content.GameScenes.PausesOnEscape(engine.SceneName))
+            engine.LoadScene(Content.GameScenes.First);
         return true;
     }
 }

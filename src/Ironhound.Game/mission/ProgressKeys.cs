@@ -4,7 +4,8 @@ namespace Ironhound.Game.mission;
 
 /// <summary>
 /// Every literal key of the progress store, and the values the game compares against.
-/// Field-named keys (pass keys, soldier health, coin counters, ownership) are scene data and live in the scenes.
+/// Field-named keys (pass keys, soldier health, coin counters, ownership) are scene data and live in the scenes;
+/// the window's size, place and full-screen state are the desktop host's own keys.
 /// </summary>
 public static class ProgressKeys
 {
@@ -34,6 +35,22 @@ public static class ProgressKeys
 
     /// <summary>float: how fast the mouse turns the aim, 1 by default (absent or 0).</summary>
     public const string MouseSensitivity = "MouseSensitivity";
+
+    /// <summary>int: 1 reverses the mouse's up and down for aiming.</summary>
+    public const string InvertMouse = "InvertMouse";
+
+    /// <summary>float: the player's volumes, 0 … 1; absent is full volume.</summary>
+    public const string MasterVolume = "MasterVolume", MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
+
+    /// <summary>int: 1 shows the frame time in a corner.</summary>
+    public const string ShowFrameTime = "ShowFrameTime";
+
+    /// <summary>int: 1 hides the radar.</summary>
+    public const string RadarOff = "RadarOff";
+
+    /// <summary>A stored volume, full while never set: a fresh game is not silent.</summary>
+    public static float Volume(ProgressStore store, string key) =>
+        store.Contains(key) ? Math.Clamp(store.GetFloat(key), 0f, 1f) : 1f;
 
     /// <summary>float: mission bests "L1Max" … "L8Max", in the order the total adds them.</summary>
     public static readonly IReadOnlyList<string> MissionBests =

@@ -4,7 +4,7 @@ namespace Ironhound.Platform.Audio;
 
 /// <summary>
 /// A tree of groups under <see cref="Master"/> and the snapshots that set their volumes. Transitions
-/// run on real time, so the mixer needs the clock of an engine: <see cref="AudioSystem.Add"/> gives it
+/// run on real time (held by a pause), so the mixer needs the clock of an engine: <see cref="AudioSystem.Add"/> gives it
 /// one, and so does any audio source routed to one of its groups. A transition begun before then starts
 /// when the clock arrives.
 /// </summary>
@@ -68,7 +68,7 @@ public sealed class AudioMixer
         {
             _clock = value;
             if (_target is not null && double.IsNaN(_transitionStart) && value is not null)
-                _transitionStart = value.RealNow;
+                _transitionStart = value.PlayingNow;
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class AudioMixer
         _target = target;
         CurrentSnapshot = target;
         _transitionLength = seconds;
-        _transitionStart = _clock?.RealNow ?? double.NaN;
+        _transitionStart = _clock?.PlayingNow ?? double.NaN;
         if (seconds <= 0f)
             Settle();
     }
@@ -97,7 +97,7 @@ public sealed class AudioMixer
             return group.SettledVolume;
         float t = _clock is null || double.IsNaN(_transitionStart)
             ? 0f
-            : (float)((_clock.RealNow - _transitionStart) / _transitionLength);
+            : (float)((_clock.PlayingNow - _transitionStart) / _transitionLength);
         // A hair of tolerance so a transition of n frames ends on frame n despite float frame times.
         if (t >= 1f - 1e-5f)
         {

@@ -21,14 +21,25 @@ public sealed class AudioMixerGroup
     /// <summary>The current linear volume (0 … 1), as the mixer's snapshots set it; 1 until one does.</summary>
     public float Volume => Mixer.CurrentVolume(this);
 
-    /// <summary>This group's volume times all its parents' volumes.</summary>
+    /// <summary>The player's level for this group, 0 … 1, which the snapshots leave alone; 1 until set.</summary>
+    public float Gain
+    {
+        get => _gain;
+        set => _gain = value is >= 0f and <= 1f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A group's gain lies in 0 … 1.");
+    }
+
+    private float _gain = 1f;
+
+    /// <summary>This group's volume and gain times all its parents' volumes and gains.</summary>
     public float EffectiveVolume
     {
         get
         {
-            float v = Volume;
+            float v = Volume * _gain;
             for (AudioMixerGroup? g = Parent; g is not null; g = g.Parent)
-                v *= g.Volume;
+                v *= g.Volume * g._gain;
             return v;
         }
     }

@@ -50,28 +50,33 @@ public sealed class AudioSystem
         return mixer;
     }
 
-    private double Now => _engine.Time.RealNow;
+    /// <summary>
+    /// A voice's clock. The game's are held by a pause, so each resumes where it stood and a pause never runs a
+    /// clip out; those started by the menu over a pause (a slider's click) are heard then, in real time.
+    /// </summary>
+    private double NowOf(Voice v) => v.HeardInPause ? _engine.Time.RealNow : _engine.Time.PlayingNow;
 
     internal void Play(AudioSource source)
     {
         StopClipVoice(source);
         if (source.Clip is not { } clip || !source.CanSound)
             return;
-        _clipVoices[source] = StartVoice(source, clip, source.Loop, 1f, 0.0);
+        _clipVoices[source] = StartVoice(source, clip, source.Loop, 1f, 0.0, _engine.Time.Frozen && _engine.GetsFrameSteps(source));
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         if (source.CanSound)
-            StartVoice(source, clip, loop: false, volumeScale, 0.0);
+            StartVoice(source, clip, loop: false, volumeScale, 0.0, _engine.Time.Frozen && _engine.GetsFrameSteps(source));
     }
 
-    private Voice StartVoice(AudioSource source, AudioClip clip, bool loop, float volumeScale, double position)
+    private Voice StartVoice(AudioSource source, AudioClip clip, bool loop, float volumeScale, double position, bool heardInPause)
     {
         if (source.OutputAudioMixerGroup is { } group)
             Add(group.Mixer);
+        double now = heardInPause ? _engine.Time.RealNow : _engine.Time.PlayingNow;
         Voice voice = (_spareVoices.TryPop(out Voice? spare) ? spare : new Voice())
-            .Begin(_nextVoiceId++, source, clip, loop, volumeScale, Now, position);
+            .Begin(_nextVoiceId++, source, clip, loop, volumeScale, now, position, heardInPause);
         _voices.Add(voice);
         return voice;
     }
@@ -93,15 +98,15 @@ public sealed class AudioSystem
     }
 
     internal bool IsPlaying(AudioSource source) =>
-        _clipVoices.TryGetValue(source, out Voice? v) && !v.IsPaused && !v.HasEnded(Now);
+        _clipVoices.TryGetValue(source, out Voice? v) && !v.IsPaused && !v.HasEnded(NowOf(v));
 
     internal float PositionOf(AudioSource source) =>
-        _clipVoices.TryGetValue(source, out Voice? v) ? (float)v.Position(Now) : 0f;
+        _clipVoices.TryGetValue(source, out Voice? v) ? (float)v.Position(NowOf(v)) : 0f;
 
     internal void SetPaused(AudioSource source, bool paused)
     {
         if (_clipVoices.TryGetValue(source, out Voice? v) && v.IsPaused != paused && (!paused || source.CanSound))
-            v.SetPaused(paused, Now);
+            v.SetPaused(paused, NowOf(v));
     }
 
     internal void PitchChanged(AudioSource source)
@@ -109,20 +114,20 @@ public sealed class AudioSystem
         foreach (Voice v in _voices)
         {
             if (ReferenceEquals(v.Source, source))
-                v.SetRate(source.Pitch, Now);
+                v.SetRate(source.Pitch, NowOf(v));
         }
     }
 
     /// <summary>A voice keeps its loop flag for life, so the clip goes on in a new voice from the same place.</summary>
     internal void LoopChanged(AudioSource source)
     {
-        if (!_clipVoices.TryGetValue(source, out Voice? old) || old.HasEnded(Now))
+        if (!_clipVoices.TryGetValue(source, out Voice? old) || old.HasEnded(NowOf(old)))
             return;
-        double position = old.Position(Now);
+        double position = old.Position(NowOf(old));
         old.IsStopped = true;
-        Voice voice = StartVoice(source, old.Clip, source.Loop, 1f, position);
+        Voice voice = StartVoice(source, old.Clip, source.Loop, 1f, position, old.HeardInPause);
         if (old.IsPaused)
-            voice.SetPaused(true, Now);
+            voice.SetPaused(true, NowOf(voice));
         _clipVoices[source] = voice;
     }
 
@@ -137,10 +142,9 @@ public sealed class AudioSystem
     /// <summary>Once per frame, after drawing: ends what has run out and sends the mix.</summary>
     internal void Tick()
     {
-        double now = Now;
         foreach (Voice v in _voices)
         {
-            if (!v.IsStopped && (!v.Source.CanSound || v.HasEnded(now)))
+            if (!v.IsStopped && (!v.Source.CanSound || v.HasEnded(NowOf(v))))
             {
                 v.IsStopped = true;
                 if (_clipVoices.TryGetValue(v.Source, out Voice? clipVoice) && clipVoice == v)
@@ -150,7 +154,7 @@ public sealed class AudioSystem
                 (v.Volume, v.Pan) = Mix(v);
         }
         if (_output is not null)
-            Send(_output, now);
+            Send(_output);
         RemoveStopped();
     }
 
@@ -170,13 +174,13 @@ public sealed class AudioSystem
     }
 
     /// <summary>Tells the output what changed. Only the device's own failures are caught here.</summary>
-    private void Send(IAudioOutput output, double now)
+    private void Send(IAudioOutput output)
     {
         try
         {
             foreach (Voice v in _voices)
             {
-                if (v.IsStopped || v.IsPaused)
+                if (v.IsStopped || v.IsPaused || (_engine.Time.Frozen && !v.HeardInPause))
                 {
                     if (v.IsSounding)
                     {
@@ -188,7 +192,7 @@ public sealed class AudioSystem
                 if (!v.IsSounding)
                 {
                     v.IsSounding = true;
-                    output.Start(v.Id, v.Clip, v.Loop, (float)v.Position(now));
+                    output.Start(v.Id, v.Clip, v.Loop, (float)v.Position(NowOf(v)));
                 }
                 output.Set(v.Id, v.Volume, v.Rate, v.Pan);
             }
@@ -227,7 +231,7 @@ public sealed class AudioSystem
         foreach (Voice v in _voices)
             v.IsStopped = true;
         if (_output is not null)
-            Send(_output, Now);
+            Send(_output);
         RemoveStopped();
         _clipVoices.Clear();
         _listeners.Clear();

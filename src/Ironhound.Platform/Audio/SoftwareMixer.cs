@@ -3,7 +3,8 @@ namespace Ironhound.Platform.Audio;
 /// <summary>
 /// Mixes voices into interleaved stereo samples, for a device that asks for blocks of sound. Commands
 /// come from the game thread, blocks are rendered on the device's thread; both take one short lock.
-/// Gains glide over a few milliseconds, so starts, stops and volume steps do not click.
+/// Gains glide over a few milliseconds, so starts, stops and volume steps do not click. Ended voices are kept
+/// for the next start, so steady play (a gun's shots) allocates nothing.
 /// </summary>
 public sealed class SoftwareMixer(int sampleRate) : IAudioOutput
 {
@@ -12,6 +13,7 @@ public sealed class SoftwareMixer(int sampleRate) : IAudioOutput
 
     private readonly Lock _gate = new();
     private readonly List<MixVoice> _voices = [];
+    private readonly Stack<MixVoice> _spare = [];
     private readonly float _glide = 1f - MathF.Exp(-1f / (GlideSeconds * sampleRate));
 
     /// <summary>Output frames per second.</summary>
@@ -37,7 +39,11 @@ public sealed class SoftwareMixer(int sampleRate) : IAudioOutput
         else if (frame >= length)
             return;
         lock (_gate)
-            _voices.Add(new MixVoice(voice, clip, loop, frame) { Step = (double)clip.SampleRate / SampleRate });
+        {
+            MixVoice v = _spare.Count > 0 ? _spare.Pop() : new MixVoice();
+            v.Begin(voice, clip, loop, frame, (double)clip.SampleRate / SampleRate);
+            _voices.Add(v);
+        }
     }
 
     public void Set(int voice, float volume, float pitch, float pan)
@@ -76,7 +82,10 @@ public sealed class SoftwareMixer(int sampleRate) : IAudioOutput
             for (int i = _voices.Count - 1; i >= 0; i--)
             {
                 if (!MixInto(_voices[i], stereo))
+                {
+                    _spare.Push(_voices[i]);
                     _voices.RemoveAt(i);
+                }
             }
         }
         for (int i = 0; i < stereo.Length; i++)
@@ -122,17 +131,24 @@ public sealed class SoftwareMixer(int sampleRate) : IAudioOutput
         return null;
     }
 
-    private sealed class MixVoice(int id, AudioClip clip, bool loop, double frame)
+    private sealed class MixVoice
     {
-        public int Id { get; } = id;
-        public AudioClip Clip { get; } = clip;
-        public bool Loop { get; } = loop;
-        public double Frame { get; set; } = frame;
+        public int Id { get; private set; }
+        public AudioClip Clip { get; private set; } = null!;
+        public bool Loop { get; private set; }
+        public double Frame { get; set; }
         public double Step { get; set; }
         public float Left { get; set; }
         public float Right { get; set; }
         public float TargetLeft { get; set; }
         public float TargetRight { get; set; }
         public bool Stopping { get; set; }
+
+        /// <summary>Starts silent, as a new voice would: the first volume set glides it in.</summary>
+        public void Begin(int id, AudioClip clip, bool loop, double frame, double step)
+        {
+            (Id, Clip, Loop, Frame, Step) = (id, clip, loop, frame, step);
+            (Left, Right, TargetLeft, TargetRight, Stopping) = (0f, 0f, 0f, 0f, false);
+        }
     }
 }

@@ -1,7 +1,7 @@
 namespace Ironhound.Platform.Audio;
 
 /// <summary>
-/// One playback of a clip by a source. Its position follows real time times pitch from an anchor,
+/// One playback of a clip by a source. Its position follows its clock times pitch from an anchor,
 /// so it reads the same whether or not any device plays it. Stopped voices are used again, so that
 /// gunfire does not allocate: <see cref="Begin"/> sets every field.
 /// </summary>
@@ -23,6 +23,9 @@ internal sealed class Voice
 
     public float VolumeScale { get; private set; }
 
+    /// <summary>Started by a pause's menu: its clock is real time, which the pause does not hold.</summary>
+    public bool HeardInPause { get; private set; }
+
     public bool IsPaused { get; private set; }
 
     public bool IsStopped { get; set; }
@@ -37,9 +40,9 @@ internal sealed class Voice
 
     public float Pan { get; set; }
 
-    public Voice Begin(int id, AudioSource source, AudioClip clip, bool loop, float volumeScale, double now, double startPosition)
+    public Voice Begin(int id, AudioSource source, AudioClip clip, bool loop, float volumeScale, double now, double startPosition, bool heardInPause)
     {
-        (Id, Source, Clip, Loop, VolumeScale) = (id, source, clip, loop, volumeScale);
+        (Id, Source, Clip, Loop, VolumeScale, HeardInPause) = (id, source, clip, loop, volumeScale, heardInPause);
         (_anchorTime, _anchorPosition) = (now, startPosition);
         (IsPaused, IsStopped, IsSounding) = (false, false, false);
         Rate = Math.Max(source.Pitch, 0f);

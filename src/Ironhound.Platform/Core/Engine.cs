@@ -11,7 +11,7 @@ namespace Ironhound.Platform.Core;
 /// Runs one scene: owns its objects, the frame order, time, input, the random source and the log.
 /// Hosts (the window, the headless runner, tests) call <see cref="Frame"/> with the real frame time.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _templates = [];
@@ -27,7 +27,7 @@ public sealed class Engine
         Scenes = scenes;
         Store = store;
         Log = log;
-        Input = new InputState(log);
+        Input = new InputState(log, new PlayerBindings(store, log));
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -293,6 +293,9 @@ public sealed class Engine
         {
             Lifecycle.EndDeferral(_roots.ToArray());
         }
+        // Made now rather than by the first query, which would make them twice: the step makes a body made
+        // for a query again, and the ground alone is thousands of triangles.
+        _physics?.BuildLoaded();
     }
 
     /// <summary>Ends the scene as a scene change would, its removal callbacks included; hosts call it as the game closes.</summary>
@@ -318,6 +321,7 @@ public sealed class Engine
         _removeLater.Clear();
         RenderSettings = new RenderSettings();
         Audio.Reset();
+        _pauseMenu = null;
         _physics?.Dispose();
         _physics = null;
     }
@@ -341,7 +345,8 @@ public sealed class Engine
 
     private void RunFrame(float realDeltaSeconds)
     {
-        Time.BeginFrame(realDeltaSeconds);
+        bool frozen = BeginPauseFrame();
+        Time.BeginFrame(realDeltaSeconds, frozen);
         Input.BeginFrame(InputSource, Time.FrameCount);
         Lifecycle.StartPending();
         while (Time.TryBeginPhysicsStep())
@@ -351,8 +356,12 @@ public sealed class Engine
             Time.EndPhysicsStep();
         }
         Lifecycle.RunStep(Callback.OnFrame);
-        Sequences.Resume();
-        Timers.Fire();
+        // Held by a pause even where no game time is waited for: a sequence that waits a frame would creep on.
+        if (!frozen)
+        {
+            Sequences.Resume();
+            Timers.Fire();
+        }
         Lifecycle.RunStep(Callback.OnLateFrame);
         // Headless too, so what the interface pass would draw can be checked without a window.
         Lifecycle.RunStep(Callback.OnGui);

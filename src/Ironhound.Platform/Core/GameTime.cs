@@ -35,6 +35,12 @@ public sealed class GameTime
     /// <summary>Real seconds since the engine started, as told by the host.</summary>
     public double RealNow { get; private set; }
 
+    /// <summary>Real seconds the game has run unpaused: the clock of sounds and mixer transitions, which a pause holds.</summary>
+    public double PlayingNow { get; private set; }
+
+    /// <summary>True for a frame of a pause: game time stands, whatever the time scale says.</summary>
+    public bool Frozen { get; private set; }
+
     public int FrameCount { get; private set; }
 
     public long PhysicsStepCount { get; private set; }
@@ -63,11 +69,14 @@ public sealed class GameTime
     /// <summary>How far this frame has come from the latest physics step toward the next: leftover time over the step length, 0 … 1.</summary>
     internal float StepFraction => (float)Math.Clamp(Accumulator / _stepLength, 0.0, 1.0);
 
-    internal void BeginFrame(float realDelta)
+    internal void BeginFrame(float realDelta, bool frozen)
     {
+        Frozen = frozen;
         UnscaledDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         RealNow += UnscaledDelta;
-        _frameDelta = UnscaledDelta * _scale;
+        if (!frozen)
+            PlayingNow += UnscaledDelta;
+        _frameDelta = frozen ? 0f : UnscaledDelta * _scale;
         _frameNow += _frameDelta;
         Accumulator += _frameDelta;
         FrameCount++;

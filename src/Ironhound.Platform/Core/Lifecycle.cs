@@ -179,7 +179,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < count; i++)
         {
             Component? c = steps[i];
-            if (c is null || !c.IsActiveAndEnabled)
+            if (c is null || !c.IsActiveAndEnabled || (step is Callback.OnFrame or Callback.OnLateFrame && !engine.GetsFrameSteps(c)))
                 continue;
             // Created during this pass by another component: it starts before its first step.
             if (!StartIfPending(c))

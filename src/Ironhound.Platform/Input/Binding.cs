@@ -7,6 +7,13 @@ public enum BindingKind
     Key,
 }
 
+/// <summary>Where an action is used: one control may serve an action of each, never two of one.</summary>
+public enum ControlContext
+{
+    Driving,
+    Menus,
+}
+
 /// <summary>How far an axis's controls may push it once added up.</summary>
 public enum AxisRange
 {
@@ -49,6 +56,19 @@ public sealed record Binding
     public MouseControl Mouse { get; init; }
 
     public PadControl Pad { get; init; }
+
+    public ControlContext Context { get; init; }
+
+    /// <summary>An axis that goes both ways takes keys for each way and, on a pad, a stick.</summary>
+    public bool IsTwoWay => Kind == BindingKind.Axis && Range != AxisRange.ZeroToOne;
+
+    /// <summary>Alike when they set the same thing from the same controls, however the lists were made.</summary>
+    public bool Equals(Binding? other) =>
+        other is not null && Action == other.Action && Kind == other.Kind && Input == other.Input && Key == other.Key
+        && Range == other.Range && Mouse == other.Mouse && Pad == other.Pad && Context == other.Context
+        && Keys.SequenceEqual(other.Keys) && NegativeKeys.SequenceEqual(other.NegativeKeys);
+
+    public override int GetHashCode() => HashCode.Combine(Action, Kind, Input, Key, Mouse, Pad, Keys.Count, NegativeKeys.Count);
 
     public static Binding Axis(string action, string axis, AxisRange range) =>
         InputNames.IsAxis(axis)

@@ -18,7 +18,7 @@ public static class ControlsSheet
         new("Menus: point and click", "mouse", ""),
         new("Fullscreen", "F11 / Alt+Enter", ""),
         new("Screenshot (into the save folder)", "F12", ""),
-        new("Back to the title / quit", "Esc", ""),
+        new("Menus: back to the title; the title: quit", "Esc", ""),
     ];
 
     /// <summary>One row for each run of bindings that share an action, in table order, then the fixed controls.</summary>
@@ -36,6 +36,37 @@ public static class ControlsSheet
         rows.AddRange(Fixed);
         return rows;
     }
+
+    /// <summary>What presses a key now, as a hint says it: its keyboard controls, then its pad control ("1 or d-pad up").</summary>
+    public static string Press(IReadOnlyList<Binding> bindings, Key key)
+    {
+        Binding row = RowOf(bindings, key);
+        return string.Join(" or ", new[] { Keyboard(row), ControlNames.Of(row.Pad) }.Where(l => l.Length > 0));
+    }
+
+    /// <summary>
+    /// A hint with the controls it names as they are bound now: "{drive}" becomes the first key of throttle,
+    /// steer left, brake and steer right ("W A S D"), "{fire}" the first control that fires ("left mouse").
+    /// </summary>
+    public static string Fill(string hint, IReadOnlyList<Binding> bindings)
+    {
+        if (!hint.Contains('{'))
+            return hint;
+        Binding throttle = AxisOf(bindings, InputNames.Throttle), steer = AxisOf(bindings, InputNames.Horizontal), brake = AxisOf(bindings, InputNames.Brake);
+        string drive = string.Join(" ", new[] { First(throttle.Keys), First(steer.NegativeKeys), First(brake.Keys), First(steer.Keys) }.Where(k => k.Length > 0));
+        Binding fire = bindings.First(b => b.Kind == BindingKind.Button && b.Input == InputNames.Fire1);
+        string fireWith = fire.Mouse != MouseControl.None ? ControlNames.Of(fire.Mouse) : First(fire.Keys);
+        return hint.Replace("{drive}", drive).Replace("{fire}", fireWith);
+    }
+
+    private static Binding AxisOf(IReadOnlyList<Binding> bindings, string input) => bindings.First(b => b.Kind == BindingKind.Axis && b.Input == input);
+
+    private static string First(IReadOnlyList<Key> keys) => keys.Count > 0 ? ControlNames.Of(keys[0]) : "";
+
+    /// <summary>The keyboard and mouse controls that press a key now ("1", or "G" once rebound).</summary>
+    public static string KeyboardFor(IReadOnlyList<Binding> bindings, Key key) => Keyboard(RowOf(bindings, key));
+
+    private static Binding RowOf(IReadOnlyList<Binding> bindings, Key key) => bindings.First(b => b.Kind == BindingKind.Key && b.Key == key);
 
     private static string Keyboard(Binding[] group)
     {

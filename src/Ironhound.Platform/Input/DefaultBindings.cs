@@ -2,18 +2,11 @@ namespace Ironhound.Platform.Input;
 
 /// <summary>
 /// The controls a new player gets, one row per axis, button or key they set. The devices sample
-/// them; the title and the README list them. Rows that share an action are shown as one.
+/// them; the title and the README list them. Rows that share an action are shown as one. The
+/// player's own choices start from these (<see cref="PlayerBindings"/>).
 /// </summary>
 public static class DefaultBindings
 {
-    /// <summary>Steering also leans the desktop's stand-in for a tilt sensor.</summary>
-    public static readonly Binding Steer = Binding.Axis("Steer left / right", InputNames.Horizontal, AxisRange.MinusOneToOne) with
-    {
-        NegativeKeys = [Key.A, Key.LeftArrow],
-        Keys = [Key.D, Key.RightArrow],
-        Pad = PadControl.LeftStickX,
-    };
-
     public static readonly IReadOnlyList<Binding> All =
     [
         Binding.Axis("Throttle", InputNames.Throttle, AxisRange.ZeroToOne) with { Keys = [Key.W, Key.UpArrow], Pad = PadControl.RightTrigger },
@@ -22,7 +15,13 @@ public static class DefaultBindings
             Keys = [Key.S, Key.DownArrow],
             Pad = PadControl.LeftTrigger,
         },
-        Steer,
+        // Steering also leans the desktop's stand-in for a tilt sensor.
+        Binding.Axis("Steer left / right", InputNames.Horizontal, AxisRange.MinusOneToOne) with
+        {
+            NegativeKeys = [Key.A, Key.LeftArrow],
+            Keys = [Key.D, Key.RightArrow],
+            Pad = PadControl.LeftStickX,
+        },
         Binding.Axis("Handbrake", InputNames.Handbrake, AxisRange.ZeroToOne) with { Keys = [Key.Space], Pad = PadControl.FaceDown },
         Binding.Axis("Aim, turn the orbit camera", InputNames.MouseX, AxisRange.Unbounded) with { Mouse = MouseControl.MotionX, Pad = PadControl.RightStickX },
         Binding.Axis("Aim, turn the orbit camera", InputNames.MouseY, AxisRange.Unbounded) with { Mouse = MouseControl.MotionY, Pad = PadControl.RightStickY },
@@ -39,18 +38,27 @@ public static class DefaultBindings
         Binding.ForKey("Slow motion (hold)", Key.Q) with { Pad = PadControl.LeftBumper },
         Binding.ForKey("Camera view", Key.C) with { Pad = PadControl.FaceUp },
         Binding.Axis("Zoom the orbit camera", InputNames.MouseScrollWheel, AxisRange.Unbounded) with { Mouse = MouseControl.ScrollWheel },
-        Binding.Button("Shift up / down", InputNames.ShiftUp) with { Keys = [Key.E] },
-        Binding.Button("Shift up / down", InputNames.ShiftDown) with { Keys = [Key.Z] },
+        // B and X shift while driving; in menus B goes back.
+        Binding.Button("Shift up / down", InputNames.ShiftUp) with { Keys = [Key.E], Pad = PadControl.FaceRight },
+        Binding.Button("Shift up / down", InputNames.ShiftDown) with { Keys = [Key.Z], Pad = PadControl.FaceLeft },
         Binding.Axis("Clutch", InputNames.Clutch, AxisRange.ZeroToOne) with { Keys = [Key.X] },
         .. Gears(),
-        Binding.Button("Start engine", InputNames.StartEngine) with { Keys = [Key.Return] },
+        Binding.Button("Start engine", InputNames.StartEngine) with { Keys = [Key.Return], Pad = PadControl.Select },
+        Binding.ForKey("Pause", Key.Escape) with { Pad = PadControl.Start },
         Binding.Axis("Menus: move down / up", InputNames.Vertical, AxisRange.MinusOneToOne) with
         {
             NegativeKeys = [Key.S, Key.DownArrow],
             Keys = [Key.W, Key.UpArrow],
             Pad = PadControl.LeftStickY,
+            Context = ControlContext.Menus,
         },
-        Binding.Button("Menus: press the lit button", InputNames.Submit) with { Keys = [Key.Return, Key.Space], Pad = PadControl.FaceDown },
+        Binding.Button("Menus: press the lit button", InputNames.Submit) with
+        {
+            Keys = [Key.Return, Key.Space],
+            Pad = PadControl.FaceDown,
+            Context = ControlContext.Menus,
+        },
+        Binding.Button("Menus: back", InputNames.Cancel) with { Keys = [Key.Backspace], Pad = PadControl.FaceRight, Context = ControlContext.Menus },
     ];
 
     /// <summary>An H-pattern gearbox takes its gear from the number pad: 0 reverse, the decimal point neutral, 1 … 6.</summary>

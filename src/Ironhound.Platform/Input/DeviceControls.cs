@@ -12,7 +12,7 @@ public enum MouseControl
 
 /// <summary>
 /// What a binding can take from a gamepad. Face buttons are named by place: the lower one is the
-/// button most pads letter A, the upper one Y. Sticks are positive to the right and upward.
+/// button most pads letter A, the upper one Y, the right one B and the left one X. Sticks are positive to the right and upward.
 /// </summary>
 public enum PadControl
 {
@@ -27,6 +27,10 @@ public enum PadControl
     RightBumper,
     FaceDown,
     FaceUp,
+    FaceRight,
+    FaceLeft,
+    Start,
+    Select,
     DpadUp,
     DpadRight,
     DpadDown,
@@ -41,6 +45,8 @@ public interface IDeviceControls
     /// <summary>A button reads 1 while held; motion reads this frame's movement in axis units.</summary>
     float Read(MouseControl control);
 
-    /// <summary>A button reads 1 while held, a stick −1 … 1, a trigger 0 … 1 past its dead zone.</summary>
+    /// <summary>A button reads 1 while held, a stick −1 … 1, a trigger 0 … 1 past its dead zone; 0 with no pad.</summary>
     float Read(PadControl control);
+
+    bool PadConnected { get; }
 }

@@ -20,6 +20,7 @@ public static class InputNames
 
     public const string Fire1 = "Fire1";
     public const string Submit = "Submit";
+    public const string Cancel = "Cancel";
     public const string ShiftUp = "ShiftUp";
     public const string ShiftDown = "ShiftDown";
     public const string StartEngine = "StartEngine";
@@ -39,7 +40,7 @@ public static class InputNames
         Throttle, Brake, Horizontal, Vertical, Handbrake, Clutch, MouseX, MouseY, MouseScrollWheel);
 
     private static readonly FrozenSet<string> Buttons = FrozenSet.Create(StringComparer.Ordinal,
-        [Fire1, Submit, ShiftUp, ShiftDown, StartEngine, .. GearButtons]);
+        [Fire1, Submit, Cancel, ShiftUp, ShiftDown, StartEngine, .. GearButtons]);
 
     public static bool IsAxis(string name) => Axes.Contains(name);
 

@@ -21,12 +21,33 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly GameLog _log;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly float[] _pad = new float[PadControls.Length];
+    private readonly float[] _padBefore = new float[PadControls.Length];
 
-    public InputState(GameLog log)
+    /// <summary>A pad control pushed past this counts as pressed: half way, as for menu navigation.</summary>
+    public const float PadPressed = 0.5f;
+
+    private static readonly PadControl[] PadControls = Enum.GetValues<PadControl>();
+
+    public InputState(GameLog log, PlayerBindings bindings)
     {
         _log = log;
+        Bindings = bindings;
         _frame = new InputFrame(this);
     }
+
+    /// <summary>What the player binds to each control; changed by the game, read by the device each frame.</summary>
+    public PlayerBindings Bindings { get; }
+
+    /// <summary>Whether a gamepad is connected and read this frame.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>A pad control as the pad reports it past its dead zone, whatever it is bound to; 0 with no pad.</summary>
+    public float GetPad(PadControl control) => _pad[(int)control];
+
+    /// <summary>Pushed past <see cref="PadPressed"/> this frame, either way for a stick.</summary>
+    public bool GetPadDown(PadControl control) =>
+        MathF.Abs(_pad[(int)control]) > PadPressed && MathF.Abs(_padBefore[(int)control]) <= PadPressed;
 
     /// <summary>Pointer position in screen pixels, y downward from the top-left corner.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -98,6 +119,7 @@ public sealed class InputState
     internal void BeginFrame(IInputSource? source, int frame)
     {
         Array.Copy(_keys, _keysBefore, KeySlots);
+        Array.Copy(_pad, _padBefore, PadControls.Length);
         foreach ((string name, bool down) in _buttons)
             _buttonsBefore[name] = down;
         _pointerBefore = PointerDown;
@@ -150,7 +172,26 @@ public sealed class InputState
         /// <summary>What the game wants of the pointer, for the device to carry out.</summary>
         public PointerMode Pointer => _state.Pointer;
 
+        /// <summary>The bindings the device is to sample.</summary>
+        public PlayerBindings Bindings => _state.Bindings;
+
         public void SetKey(Key key, bool down) => _state._keys[Slot(key)] = down;
+
+        public void SetPad(PadControl control, float value) => _state._pad[(int)control] = value;
+
+        /// <summary>Every name the player's bindings set, from the controls as they are now, and the pad's own readings.</summary>
+        public void SetFromDevices(IDeviceControls controls)
+        {
+            // Indexed: enumerating the list through its interface would allocate every frame.
+            IReadOnlyList<Binding> bindings = Bindings.All;
+            for (int i = 0; i < bindings.Count; i++)
+                bindings[i].Apply(this, controls);
+            SetPadConnected(controls.PadConnected);
+            foreach (PadControl control in PadControls)
+                SetPad(control, controls.Read(control));
+        }
+
+        public void SetPadConnected(bool connected) => _state.PadConnected = connected;
 
         public void SetButton(string name, bool down)
         {
@@ -158,7 +199,8 @@ public sealed class InputState
             _state._buttonsBefore.TryAdd(name, false);
         }
 
-        public void SetAxis(string name, float value) => _state._axes[name] = value;
+        public void SetAxis(string name, float value) =>
+            _state._axes[name] = name == InputNames.MouseY && _state.Pointer.InvertY ? -value : value;
 
         public void SetPointer(Vector2 position, bool down)
         {

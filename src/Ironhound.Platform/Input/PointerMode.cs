@@ -10,6 +10,9 @@ public sealed class PointerMode
     /// <summary>Hidden and held in the window, so it reports motion without end: for aiming. Free for menus.</summary>
     public bool Captured { get; set; }
 
+    /// <summary>Pointer motion up turns the aim down: "Mouse Y" reads reversed, from whatever source sets it.</summary>
+    public bool InvertY { get; set; }
+
     /// <summary>How much the device scales the pointer's motion axes; 1 as the bindings define them.</summary>
     public float Sensitivity
     {

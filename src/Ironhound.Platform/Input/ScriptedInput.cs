@@ -5,7 +5,8 @@ namespace Ironhound.Platform.Input;
 /// <summary>
 /// Input from a timed script, one event per line: <c>FRAME down|up KEY-OR-BUTTON</c>,
 /// <c>FRAME axis NAME VALUE</c>, <c>FRAME pointer X Y down|up</c>, <c>FRAME touch FINGER X Y down|up</c>
-/// or <c>FRAME tilt X Y Z</c>. Names that are keys
+/// <c>FRAME tilt X Y Z</c> or <c>FRAME pad CONTROL VALUE</c> (a pad control past its dead zone; any VALUE
+/// connects the pad, <c>FRAME pad none 0</c> unplugs it). Names that are keys
 /// (<see cref="Key"/>) press keys, other names press named buttons. '#' starts a comment.
 /// A button or axis that <see cref="InputNames"/> does not list is refused like any other bad line:
 /// the script is read before it plays, so its author hears of the typo at once, with the line.
@@ -94,6 +95,20 @@ public sealed class ScriptedInput : IInputSource
                 && TryFloat(p[3], out float tx) && TryFloat(p[4], out float ty) && p[5] is "down" or "up":
                 bool touching = p[5] == "down";
                 return f => f.SetTouch(finger, new System.Numerics.Vector2(tx, ty), touching);
+            case "pad" when p.Length == 4 && p[2] == "none":
+                return f =>
+                {
+                    f.SetPadConnected(false);
+                    foreach (PadControl control in Enum.GetValues<PadControl>())
+                        f.SetPad(control, 0f);
+                };
+            case "pad" when p.Length == 4 && Enum.TryParse(name, ignoreCase: false, out PadControl pad) && pad != PadControl.None
+                && !int.TryParse(name, out _) && TryFloat(p[3], out float reading):
+                return f =>
+                {
+                    f.SetPadConnected(true);
+                    f.SetPad(pad, reading);
+                };
             case "tilt" when p.Length == 5 && TryFloat(p[2], out float ax) && TryFloat(p[3], out float ay) && TryFloat(p[4], out float az):
                 return f => f.SetAcceleration(new System.Numerics.Vector3(ax, ay, az));
             default:

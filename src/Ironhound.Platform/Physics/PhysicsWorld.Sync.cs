@@ -183,6 +183,14 @@ public sealed partial class PhysicsWorld
         RebuildAndConnect();
     }
 
+    /// <summary>Places and makes the bodies of a scene just built, as its first step would.</summary>
+    internal void BuildLoaded()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Place();
+        RebuildAndConnect();
+    }
+
     /// <summary>Makes stale shapes again, follows moved transforms and makes the joints that wait; the world is then up to date.</summary>
     private void RebuildAndConnect()
     {

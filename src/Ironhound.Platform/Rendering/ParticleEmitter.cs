@@ -75,6 +75,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>0 draws round billboards; above 0 a quad is lengthened by speed times this, along its motion.</summary>
     public float StretchWithVelocity { get; set; }
 
+    /// <summary>
+    /// Where this emitter draws its directions from; null draws from the engine's one source. An effect added
+    /// for its looks alone takes a source of its own, so adding it cannot change how a seeded run plays.
+    /// </summary>
+    public GameRandom? Scatter { get; set; }
+
     /// <summary>Most particles alive at once; more are not born until some die.</summary>
     public int MaxParticles
     {
@@ -246,8 +252,9 @@ public sealed class ParticleEmitter : Component
     private Vector3 ConeDirection()
     {
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathX.Deg2Rad);
-        float z = Random.Range(cosSpread, 1f);
-        float around = Random.Range(0f, 2f * MathF.PI);
+        GameRandom random = Scatter ?? Random;
+        float z = random.Range(cosSpread, 1f);
+        float around = random.Range(0f, 2f * MathF.PI);
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(around), r * MathF.Sin(around), z);
     }

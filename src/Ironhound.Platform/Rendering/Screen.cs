@@ -7,6 +7,12 @@ public sealed class Screen
 
     public int Height { get; set; } = 720;
 
+    /// <summary>Whether the picture fills the display; the game may ask for either, the host carries it out and reports changes here.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>False while the window is in the background or minimised; the host reports it.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public float Aspect => Height > 0 ? (float)Width / Height : 1f;
 
     /// <summary>The resolution asked for by <see cref="RequestResolution"/>; none until then.</summary>

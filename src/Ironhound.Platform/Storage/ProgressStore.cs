@@ -21,6 +21,7 @@ public sealed class ProgressStore : IDisposable
     private const double LongestRetrySeconds = 30;
 
     private readonly Dictionary<string, StoredValue> _values;
+    private Dictionary<string, StoredValue>? _rehearsal;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private readonly IDisposable? _folderLock;
@@ -41,7 +42,7 @@ public sealed class ProgressStore : IDisposable
 
     /// <summary>Every key with its boxed value (int, float or string), ordered by key (ordinal).</summary>
     public IEnumerable<KeyValuePair<string, object>> Entries =>
-        _values
+        Current
             .OrderBy(entry => entry.Key, StringComparer.Ordinal)
             .Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Boxed));
 
@@ -60,17 +61,31 @@ public sealed class ProgressStore : IDisposable
         return new ProgressStore(file, values, report, folderLock);
     }
 
-    /// <summary>For the rare setting that must not overwrite the player's own choice.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Whether anything was ever written under the key; for settings whose default is not the empty value.</summary>
+    public bool Contains(string key) => Current.ContainsKey(key);
 
     public int GetInt(string key) =>
-        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Int ? value.Bits : 0;
+        Current.TryGetValue(key, out var value) && value.Kind == ValueKind.Int ? value.Bits : 0;
 
     public float GetFloat(string key) =>
-        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.Float ? value.Float : 0f;
+        Current.TryGetValue(key, out var value) && value.Kind == ValueKind.Float ? value.Float : 0f;
 
     public string GetString(string key) =>
-        _values.TryGetValue(key, out var value) && value.Kind == ValueKind.String ? value.Text : "";
+        Current.TryGetValue(key, out var value) && value.Kind == ValueKind.String ? value.Text : "";
+
+    /// <summary>True between <see cref="BeginRehearsal"/> and <see cref="EndRehearsal"/>.</summary>
+    public bool Rehearsing => _rehearsal is not null;
+
+    /// <summary>
+    /// From now on reads and writes go to a copy of the values, which <see cref="EndRehearsal"/> throws away: a
+    /// demonstration plays with the player's progress in view without changing it or the file.
+    /// </summary>
+    public void BeginRehearsal() => _rehearsal ??= new Dictionary<string, StoredValue>(_values, StringComparer.Ordinal);
+
+    /// <summary>Forgets every write since <see cref="BeginRehearsal"/>; the values are as they were before it.</summary>
+    public void EndRehearsal() => _rehearsal = null;
+
+    private Dictionary<string, StoredValue> Current => _rehearsal ?? _values;
 
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
@@ -175,6 +190,12 @@ public sealed class ProgressStore : IDisposable
 
     private void Set(string key, StoredValue value)
     {
+        if (_rehearsal is not null)
+        {
+            _rehearsal[key] = value;
+            return;
+        }
+
         if (_values.TryGetValue(key, out var current) && current == value)
         {
             return;

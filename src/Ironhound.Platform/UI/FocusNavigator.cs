@@ -7,10 +7,10 @@ namespace Ironhound.Platform.UI;
 /// <summary>
 /// Keyboard and gamepad focus for the selectables below this object; a menu puts one on its canvas.
 /// One element at a time holds the focus and shows the highlighted tint. The arrow keys, or the
-/// "Horizontal" and "Vertical" axes pushed past half way, move the focus to the nearest interactable
+/// a pad's d-pad, or the "Horizontal" and "Vertical" axes pushed past half way, move the focus to the nearest interactable
 /// element in that direction by screen position, again after a delay while held; a focused slider
 /// or scrollbar takes the presses along its own axis instead. Return, Space or "Submit" clicks the
-/// focused button. The pointer moving onto an element gives it the focus, and moving off takes
+/// focused button; "Cancel" calls <see cref="OnBack"/>. The pointer moving onto an element gives it the focus, and moving off takes
 /// back the focus it gave. Canvases without one (the driving display) leave arrows and Space to the car.
 /// </summary>
 public sealed class FocusNavigator : Component
@@ -34,6 +34,9 @@ public sealed class FocusNavigator : Component
     /// </summary>
     public IReadOnlyList<Selectable> Defaults { get; set; } = [];
 
+    /// <summary>What "Cancel" does on this menu (back to the screen before); nothing when unset.</summary>
+    public Action? OnBack { get; set; }
+
     /// <summary>The element holding the focus; a menu sets it to where the player starts.</summary>
     public Selectable? Focused
     {
@@ -52,6 +55,8 @@ public sealed class FocusNavigator : Component
         bool submit = Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(InputNames.Submit);
         if (submit && _focused is { } focused)
             focused.Submit();
+        else if (Input.GetButtonDown(InputNames.Cancel))
+            OnBack?.Invoke();
     }
 
     protected internal override void OnDisable() => Give(null, byPointer: false);
@@ -105,14 +110,17 @@ public sealed class FocusNavigator : Component
     /// <summary>One of the four directions (canvas y upward), or zero.</summary>
     private Vector2 HeldDirection()
     {
-        float keysX = (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f);
-        float keysY = (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f);
+        // The d-pad moves the focus whatever it is bound to: it picks weapons in a mission, where no menu is.
+        float keysX = Held(Key.RightArrow, PadControl.DpadRight) - Held(Key.LeftArrow, PadControl.DpadLeft);
+        float keysY = Held(Key.UpArrow, PadControl.DpadUp) - Held(Key.DownArrow, PadControl.DpadDown);
         float x = keysX != 0f ? keysX : Input.GetAxis(InputNames.Horizontal);
         float y = keysY != 0f ? keysY : Input.GetAxis(InputNames.Vertical);
         if (MathF.Abs(x) >= MathF.Abs(y) && MathF.Abs(x) > AxisThreshold)
             return new Vector2(MathF.Sign(x), 0f);
         return MathF.Abs(y) > AxisThreshold ? new Vector2(0f, MathF.Sign(y)) : Vector2.Zero;
     }
+
+    private float Held(Key key, PadControl pad) => Input.GetKey(key) || Input.GetPad(pad) > InputState.PadPressed ? 1f : 0f;
 
     /// <summary>The nearest element ahead of the focused one; with nothing focused, the first element.</summary>
     private Selectable? Neighbour(Vector2 direction)

@@ -67,7 +67,7 @@ public class GraphicsLevelTests
     }
 
     [Theory]
-    [InlineData(null, 2)]
+    [InlineData(null, GraphicLevel.FirstChoice)]
     [InlineData(5, 5)]
     [InlineData(0, 0)]
     public void The_start_up_settings_give_a_first_level_only_when_the_player_has_none(int? stored, int level)

@@ -42,6 +42,21 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void The_players_gains_scale_a_group_and_its_children_and_outlast_the_snapshots()
+    {
+        AudioMixerGroup shots = _mixer.CreateGroup("Shots", _guns);
+        _mixer.Master.Gain = 0.5f;
+        _guns.Gain = 0.5f;
+        _loud.TransitionTo(0f);
+        Assert.Equal(0.25f, shots.EffectiveVolume);
+
+        _quiet.TransitionTo(0f);
+        _loud.TransitionTo(0f);
+        Assert.Equal(0.5f, _guns.Gain);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _guns.Gain = 1.5f);
+    }
+
+    [Fact]
     public void A_new_transition_starts_from_where_the_mix_is_now()
     {
         _quiet.TransitionTo(0.1f);

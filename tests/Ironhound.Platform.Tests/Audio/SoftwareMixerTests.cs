@@ -35,6 +35,32 @@ public class SoftwareMixerTests
     }
 
     [Fact]
+    public void Shot_after_shot_reuses_ended_voices_and_each_starts_from_silence()
+    {
+        var block = new float[40];
+        void Shot(int id)
+        {
+            _mixer.Start(id, Ramp, loop: false, position: 0.05f);
+            _mixer.Set(id, 1f, 1f, 0f);
+            _mixer.Render(block);
+            _mixer.Render(block);
+            _mixer.Render(block);
+        }
+        Shot(1);
+
+        long bytes = Allocations.Quietest(() => Shot(2));
+        _mixer.Start(3, Ramp, loop: false, position: 0.05f);
+        _mixer.Set(3, 1f, 1f, 0f);
+        _mixer.Render(block);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, _mixer.VoiceCount);
+        // The ramp stands at 0.5 there: a reused voice glides in from nothing (a third of the way in the first
+        // sample at this rate), as a fresh one does, rather than sounding at once at the last voice's full gain.
+        Assert.InRange(block[0], 0.1f, 0.2f);
+    }
+
+    [Fact]
     public void A_one_shot_ends_with_its_clip_and_a_stop_fades_instead_of_cutting()
     {
         _mixer.Start(1, Ramp, loop: false, position: 0f);

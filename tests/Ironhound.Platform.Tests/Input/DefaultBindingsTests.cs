@@ -43,6 +43,10 @@ public class DefaultBindingsTests
     [InlineData("pad:FaceDown=1", "Submit")]
     [InlineData("E", "ShiftUp")]
     [InlineData("Z", "ShiftDown")]
+    [InlineData("pad:FaceRight=1", "ShiftUp Cancel")]
+    [InlineData("pad:FaceLeft=1", "ShiftDown")]
+    [InlineData("pad:Select=1", "StartEngine")]
+    [InlineData("Backspace", "Cancel")]
     [InlineData("Keypad0", "reverse")]
     [InlineData("KeypadPeriod", "neutral")]
     [InlineData("Keypad1", "first")]
@@ -60,6 +64,7 @@ public class DefaultBindingsTests
     [InlineData("pad:DpadRight=1", Key.Alpha2)]
     [InlineData("pad:DpadDown=1", Key.Alpha3)]
     [InlineData("pad:DpadLeft=1", Key.Alpha4)]
+    [InlineData("pad:Start=1", Key.Escape)]
     [InlineData("Q", Key.Q)]
     public void Pad_buttons_press_the_keys_they_stand_in_for(string held, Key key)
     {
@@ -127,10 +132,8 @@ public class DefaultBindingsTests
 
         public float Read(PadControl control) => _pad.GetValueOrDefault(control);
 
-        public void Sample(InputState.InputFrame frame, int frameNumber)
-        {
-            foreach (Binding binding in DefaultBindings.All)
-                binding.Apply(frame, this);
-        }
+        public bool PadConnected => _pad.Count > 0;
+
+        public void Sample(InputState.InputFrame frame, int frameNumber) => frame.SetFromDevices(this);
     }
 }

@@ -1,3 +1,4 @@
+using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 
 namespace Ironhound.Platform.Tests.Input;
@@ -24,5 +25,21 @@ public class PointerModeTests
 
         Assert.False(pointer.Captured);
         Assert.Equal(1f, pointer.Sensitivity);
+    }
+
+    [Fact]
+    public void Inverted_the_vertical_motion_reads_reversed_and_nothing_else_does()
+    {
+        HeadlessHost host = TestScene.Host(_ => { });
+        host.Engine.Input.Pointer.InvertY = true;
+        host.Input = ScriptedInput.Parse("1 axis Mouse Y 2\n1 axis Mouse X 3\n2 axis Mouse Y -1");
+
+        host.RunFrames(1);
+        Assert.Equal((-2f, 3f), (host.Engine.Input.GetAxis(InputNames.MouseY), host.Engine.Input.GetAxis(InputNames.MouseX)));
+        // A held reading stays as it was turned, frame after frame.
+        host.RunFrames(1);
+        Assert.Equal(1f, host.Engine.Input.GetAxis(InputNames.MouseY));
+        host.RunFrames(1);
+        Assert.Equal(1f, host.Engine.Input.GetAxis(InputNames.MouseY));
     }
 }

@@ -57,6 +57,30 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Static_triangles_are_made_at_load_and_kept_through_the_first_query_and_step()
+    {
+        HeadlessHost host = PhysicsFixtures.Host(e =>
+        {
+            var grid = new Platform.Rendering.Mesh("Ground Grid")
+            {
+                Vertices = [new(-10f, 0f, -10f), new(-10f, 0f, 10f), new(10f, 0f, 10f), new(10f, 0f, -10f)],
+                Triangles = [0, 1, 2, 0, 2, 3],
+            };
+            e.CreateObject("Ground").AddComponent<MeshCollider>(c => c.SharedMesh = grid);
+            PhysicsFixtures.DynamicBox(e, "Box", new Vector3(0f, 2f, 0f));
+        });
+        MeshCollider ground = host.Engine.Find("Ground")!.GetComponent<MeshCollider>()!;
+        object[] made = [.. ground.Shapes];
+
+        Assert.True(host.Engine.Physics.Raycast(new Vector3(4f, 5f, -3f), -Vector3.UnitY, out RaycastHit hit));
+        host.RunFrames(2);
+
+        Assert.Equal(2, made.Length);
+        Assert.Equal(ground, hit.Collider);
+        Assert.Equal(made, ground.Shapes);
+    }
+
+    [Fact]
     public void Each_scene_load_starts_a_fresh_world()
     {
         HeadlessHost host = TestHost.Scene(Pile, PhysicsFixtures.Step);

@@ -73,6 +73,33 @@ public class FocusTests
         Assert.Equal(to, menu.Focused);
     }
 
+    [Theory]
+    [InlineData("A", "DpadRight", "B")]
+    [InlineData("A", "DpadDown", "D")]
+    [InlineData("D", "DpadUp", "A")]
+    [InlineData("C", "DpadLeft", "B")]
+    public void The_pads_d_pad_moves_the_focus_like_the_arrows(string from, string pad, string to)
+    {
+        var menu = new Menu($"2 pad {pad} 1\n3 pad {pad} 0");
+        menu.Navigator.Focused = menu.Buttons[from];
+
+        menu.Host.RunFrames(4);
+
+        Assert.Equal(to, menu.Focused);
+    }
+
+    [Fact]
+    public void Cancel_goes_back_once_per_press()
+    {
+        var menu = new Menu("2 down Cancel\n5 up Cancel");
+        int backs = 0;
+        menu.Navigator.OnBack = () => backs++;
+
+        menu.Host.RunFrames(6);
+
+        Assert.Equal(1, backs);
+    }
+
     [Fact]
     public void The_focused_button_shows_the_highlight_and_the_one_it_left_its_own_colour()
     {

@@ -4,7 +4,7 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 
-namespace Ironhound.Testing;
+namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
@@ -16,7 +16,6 @@ namespace Ironhound.Testing;
 public sealed class Autopilot : IInputSource
 {
     private const float LookAhead = 6f;
-    private const float CruiseSpeed = 20f;
     private const float CornerSpeed = 7f;
     private const float PlannedBraking = 4f;
     // Metres behind the target it keeps station at, and how hard it closes on that gap.
@@ -40,6 +39,7 @@ public sealed class Autopilot : IInputSource
     private const float BridgeApproach = 45f;
 
     private readonly Engine _engine;
+    private readonly Style _style;
     private readonly string _vehicle;
     private readonly string _target;
     private readonly Vector3[] _entry;
@@ -56,6 +56,22 @@ public sealed class Autopilot : IInputSource
     private float _backingFor;
     private float _backingSteer;
 
+    /// <summary>How a player drives and shoots.</summary>
+    /// <param name="Cruise">Metres a second on a straight road.</param>
+    /// <param name="GunnersFirst">Whether gunners in sight are shot before the target car.</param>
+    /// <param name="AimGain">The share of the aim error taken out each frame.</param>
+    public sealed record Style(float Cruise, bool GunnersFirst, float AimGain)
+    {
+        /// <summary>Fast, and clears the gunners in its way first.</summary>
+        public static readonly Style Sure = new(20f, GunnersFirst: true, AimGain: 0.5f);
+
+        /// <summary>
+        /// A first attempt: slower on the road, after the red car alone as the hint says, and slow to bring
+        /// the gun round.
+        /// </summary>
+        public static readonly Style Novice = new(13f, GunnersFirst: false, AimGain: 0.15f);
+    }
+
     /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
     public static Autopilot MissionOne(Engine engine) => For(engine, 1);
 
@@ -63,15 +79,15 @@ public sealed class Autopilot : IInputSource
     /// Mission <paramref name="number"/>: in along its entry roads, then round the target's route from the
     /// corner ahead of where the entry joins it, crossing its bridges at a crawl.
     /// </summary>
-    public static Autopilot For(Engine engine, int number)
+    public static Autopilot For(Engine engine, int number, Style? style = null)
     {
-        Content.MapLayout map = Content.Missions.Number(number).Map!;
+        MapLayout map = Missions.Number(number).Map!;
         IReadOnlyList<Vector3> route = map.Route;
         Vector3 joint = Flat(map.EntryPath[^1]);
         int ahead = Enumerable.Range(0, route.Count).MinBy(i => DistanceToSegment(joint, Flat(route[i]), Flat(route[(i + 1) % route.Count]))) + 1;
         Vector3[] loop = [.. route.Skip(ahead % route.Count), .. route.Take(ahead % route.Count)];
         (Vector3, Vector3)[] crawls = [.. map.Bridges.Select(b => (Flat(b.West) - new Vector3(BridgeApproach, 0f, 0f), Flat(b.East) + new Vector3(BridgeApproach, 0f, 0f)))];
-        return new(engine, Content.WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls);
+        return new(engine, WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls, style);
     }
 
     /// <summary>Plays whichever mission is loaded, each with its own autopilot.</summary>
@@ -83,7 +99,7 @@ public sealed class Autopilot : IInputSource
 
         public void Sample(InputState.InputFrame frame, int frameNumber)
         {
-            Content.Mission? mission = Content.Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
+            Mission? mission = Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
             if (mission is null)
                 return;
             if (!_pilots.TryGetValue(mission.SceneName, out Autopilot? pilot))
@@ -93,15 +109,16 @@ public sealed class Autopilot : IInputSource
     }
 
     /// <param name="crawls">Stretches, end to end, driven no faster than <see cref="CrawlSpeed"/>.</param>
-    public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop, (Vector3 A, Vector3 B)[]? crawls = null)
+    public Autopilot(Engine engine, string vehicle, string target, Vector3[] entry, Vector3[] loop, (Vector3 A, Vector3 B)[]? crawls = null, Style? style = null)
     {
         _engine = engine;
+        _style = style ?? Style.Sure;
         _vehicle = vehicle;
         _target = target;
         _entry = entry;
         _loop = loop;
         _crawls = crawls ?? [];
-        _gunner = new GunnerAssist(engine, AimPoint);
+        _gunner = new GunnerAssist(engine, AimPoint, _style.AimGain);
     }
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
@@ -130,8 +147,8 @@ public sealed class Autopilot : IInputSource
         float steer = Math.Clamp(Bearing(own, ahead) / FullLockDegrees, -1f, 1f);
         // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim. A rocket
         // soldier is shot at on the move, since a vehicle standing still is the one his rockets hit.
-        bool rocketsAbout = VisibleRocketeer() is not null;
-        if (!rocketsAbout && VisibleGunner() is { } gunner && Vector3.Distance(own.Position, gunner) < CrawlRange)
+        bool rocketsAbout = _style.GunnersFirst && VisibleRocketeer() is not null;
+        if (_style.GunnersFirst && !rocketsAbout && VisibleGunner() is { } gunner && Vector3.Distance(own.Position, gunner) < CrawlRange)
         {
             steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
             float slow = EngageSpeed - speed;
@@ -140,8 +157,8 @@ public sealed class Autopilot : IInputSource
         }
         // Slow enough by the next corner to make it, braking no harder than a driver plans to.
         (float toCorner, float turn) = NextCorner(along);
-        float turnSpeed = MathX.Lerp(CruiseSpeed, CornerSpeed, turn / 90f);
-        float wanted = MathF.Min(CruiseSpeed, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
+        float turnSpeed = MathX.Lerp(_style.Cruise, CornerSpeed, turn / 90f);
+        float wanted = MathF.Min(_style.Cruise, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
         if (_crawls.Any(c => DistanceToSegment(Flat(own.Position), c.A, c.B) < 4f))
             wanted = MathF.Min(wanted, CrawlSpeed);
         float gap = Vector3.Distance(Flat(own.Position), Flat(goal.Transform.Position));
@@ -218,8 +235,11 @@ public sealed class Autopilot : IInputSource
         return index < 0 ? (Flat(_start0), Point(0)) : (Point(index), Point(index + 1));
     }
 
-    /// <summary>The visible rocket soldier's or gunner's chest while there is one, else the target car.</summary>
-    private Vector3? AimPoint() => VisibleRocketeer() ?? VisibleGunner() ?? _engine.Find(_target)?.Transform.Position;
+    /// <summary>The visible rocket soldier's or gunner's chest while there is one and the style shoots them first, else the target car.</summary>
+    private Vector3? AimPoint() =>
+        _style.GunnersFirst ? VisibleRocketeer() ?? VisibleGunner() ?? TargetPoint() : TargetPoint();
+
+    private Vector3? TargetPoint() => _engine.Find(_target)?.Transform.Position;
 
     /// <summary>The chest of the nearest living gunner in range with a clear line from the gun to him, if any.</summary>
     private Vector3? VisibleGunner()

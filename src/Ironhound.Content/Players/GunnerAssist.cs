@@ -2,13 +2,13 @@ using System.Numerics;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 
-namespace Ironhound.Testing;
+namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who swings the machine gun onto a target with the mouse axes, as a person would,
 /// and holds the trigger while the aim is close.
 /// </summary>
-public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint) : IInputSource
+public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint, float gain = 0.5f) : IInputSource
 {
     /// <summary>Aims at the named object's origin.</summary>
     public GunnerAssist(Engine engine, string target)
@@ -35,8 +35,8 @@ public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint) : IInpu
         Vector3 wanted = Vector3.Normalize(goal - aim.Position);
         float yawError = MathX.DeltaAngle(Heading(now), Heading(wanted));
         float pitchError = Elevation(wanted) - Elevation(now);
-        frame.SetAxis("Mouse X", Math.Clamp(yawError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
-        frame.SetAxis("Mouse Y", Math.Clamp(pitchError * 0.5f / DegreesPerAxisUnit, -3f, 3f));
+        frame.SetAxis("Mouse X", Math.Clamp(yawError * gain / DegreesPerAxisUnit, -3f, 3f));
+        frame.SetAxis("Mouse Y", Math.Clamp(pitchError * gain / DegreesPerAxisUnit, -3f, 3f));
         float within = MathF.Min(FireWithin, MathF.Atan2(FireRadius, Vector3.Distance(goal, aim.Position)) * 180f / MathF.PI);
         frame.SetButton("Fire1", MathF.Abs(yawError) < within && MathF.Abs(pitchError) < within);
     }

@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Times the game's frame against the bare drawing program's at the same picture: for each moment (the title,
+# the carousel, and for every mission its start, first fight, busiest fight and burning wreck, reached by the
+# autopilot's recorded input), both programs hold that frame in a window and time it, in alternating pairs.
+# Prints per moment the median of the pairs' ratios (game / bare), their spread (lowest – highest) and the
+# median frame times. Under Xvfb when there is no display.
+# Usage: bench/frame-ratio.sh [PAIRS] [HELD-FRAMES] [MOMENT-NAME-FILTER]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+pairs=${1:-5}
+held=${2:-400}
+only=${3:-}
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
+dotnet build bench/Ironhound.BareDraw -c Release -o "$out/bare" > /dev/null
+dotnet build bench/Ironhound.Bench -c Release -o "$out/bench" > /dev/null
+game="$out/game/ironhound.dll" bare="$out/bare/Ironhound.BareDraw.dll"
+dotnet "$out/bench/Ironhound.Bench.dll" moments "$out/moments" > "$out/moments.txt"
+step=$(sed -n 's/^# frame time //p' "$out/moments.txt")
+
+window() {
+    if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
+}
+game_ms() { # scene frame script
+    rm -rf "$out/data"
+    window dotnet "$game" --scene "$1" --fixed-frame-time "$step" --hold-frame "$2" --frames $(($2 + held)) --report \
+        --data-dir "$out/data" ${3:+--input "$3"} 2> /dev/null | sed -n 's/.*"FrameMsMedian":\([0-9.]*\).*/\1/p'
+}
+bare_ms() {
+    window dotnet "$bare" --scene "$1" --fixed-frame-time "$step" --at-frame "$2" --frames "$held" ${3:+--input "$3"} 2> /dev/null \
+        | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p'
+}
+median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+printf '%-26s %8s %16s %9s %9s\n' moment ratio spread game-ms bare-ms
+grep -v '^#' "$out/moments.txt" | while read -r name scene frame script; do
+    [[ -z "$only" || "$name" == *$only* ]] || continue
+    [ "$script" = "-" ] && script=""
+    ratios=() games=() bares=()
+    for pair in $(seq "$pairs"); do
+        # Each program goes first in every other pair, so a drift in the machine's load falls on both alike.
+        if (( pair % 2 )); then g=$(game_ms "$scene" "$frame" "$script"); b=$(bare_ms "$scene" "$frame" "$script")
+        else b=$(bare_ms "$scene" "$frame" "$script"); g=$(game_ms "$scene" "$frame" "$script"); fi
+        games+=("$g") bares+=("$b") ratios+=("$(echo "$g / $b" | bc -l)")
+    done
+    sorted=$(printf '%s\n' "${ratios[@]}" | sort -g)
+    printf '%-26s %8.2f %7.2f – %-6.2f %9.2f %9.2f\n' "$name" "$(echo "$sorted" | median)" "$(echo "$sorted" | head -1)" \
+        "$(echo "$sorted" | tail -1)" "$(printf '%s\n' "${games[@]}" | median)" "$(printf '%s\n' "${bares[@]}" | median)"
+done
