@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer
     private Vector3? _sunDirection;
     private RenderTexture? _image;
     private bool? _vSync;
+    private bool _anisotropyRefused;
 
     private void DrawCameras(Engine engine)
     {
@@ -186,7 +187,17 @@ internal sealed partial class SceneRenderer
 
     private void ApplyQuality(QualitySettings quality)
     {
-        _gpu.Limit(quality.TextureLimit, quality.AnisotropicFiltering == AnisotropicFiltering.ForceOn);
+        bool anisotropic = quality.AnisotropicFiltering == AnisotropicFiltering.ForceOn;
+        // A software rasteriser samples each pixel of a ground seen edge-on many times over: one frame takes
+        // seconds instead of milliseconds, and the game stands still.
+        if (anisotropic && _softwareRasteriser is { } name)
+        {
+            if (!_anisotropyRefused)
+                _log($"Anisotropic filtering stays off on the software rasteriser {name}: it would cost seconds a frame.");
+            _anisotropyRefused = true;
+            anisotropic = false;
+        }
+        _gpu.Limit(quality.TextureLimit, anisotropic);
         bool vSync = quality.VSyncCount > 0 && _paceToDisplay;
         if (_vSync == vSync)
             return;

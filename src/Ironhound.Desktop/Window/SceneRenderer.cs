@@ -18,6 +18,9 @@ namespace Ironhound.Desktop.Window;
 internal sealed partial class SceneRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu;
+    private readonly Action<string> _log;
+    /// <summary>The rasteriser's name where it runs on the CPU, else null.</summary>
+    private readonly string? _softwareRasteriser;
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
     private readonly DrawnPoses _poses = new();
@@ -37,7 +40,10 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
     public SceneRenderer(string fontPath, Action<string> log, bool paceToDisplay)
     {
         _gpu = new GpuResources(log);
+        _log = log;
         _paceToDisplay = paceToDisplay;
+        string rasteriser = Rasteriser.Name();
+        _softwareRasteriser = Rasteriser.IsSoftware(rasteriser) ? rasteriser : null;
         _graphics = new WindowGraphics(_gpu, _targets, DrawCubeFace);
         _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
         _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
