@@ -21,6 +21,18 @@ internal static partial class Rasteriser
         || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    /// <summary>Waits until everything asked of GL so far is drawn, so a clock read after it sees the whole cost.</summary>
+    public static void Finish()
+    {
+        if (OperatingSystem.IsLinux())
+            GlFinish();
+    }
+
+    private const string Gl = "libGL.so.1";
+
+    [LibraryImport(Gl, EntryPoint = "glGetString")]
     private static partial IntPtr GetString(int name);
+
+    [LibraryImport(Gl, EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }

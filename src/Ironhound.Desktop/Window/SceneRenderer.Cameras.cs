@@ -57,25 +57,33 @@ internal sealed partial class SceneRenderer
 
     private void DrawCamera(Engine engine, Camera camera)
     {
+        long start = _passes?.Start() ?? 0;
         DrawShadows(camera, _poses.CameraPose(camera));
+        _passes?.Stop("shadow map", start);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         (int w, int h) = engine.Screen.RenderSize;
         if ((w, h) == (screenWidth, screenHeight) && !HasEffects(camera))
         {
+            start = _passes?.Start() ?? 0;
             DrawView(engine, camera, _poses.CameraPose(camera), w, h);
+            _passes?.Stop("scene", start);
             return;
         }
         _image ??= new RenderTexture(w, h, depthBits: 24, name: "Camera Picture");
         if (_image.Width != w || _image.Height != h)
             _image.Resize(w, h);
         RenderTexture2D picture = _targets.Flat(_image);
+        start = _passes?.Start() ?? 0;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(picture);
         DrawView(engine, camera, _poses.CameraPose(camera), w, h);
         Raylib.EndTextureMode();
+        _passes?.Stop("scene", start);
         RenderTexture finished = engine.Graphics.ApplyPostEffects(camera, _image, _effects);
+        start = _passes?.Start() ?? 0;
         Texture2D shown = _targets.Flat(finished).Texture;
         Raylib.DrawTexturePro(shown, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _passes?.Stop("onto the screen", start);
         if (finished != _image)
             engine.Graphics.ReleaseTemporary(finished);
     }

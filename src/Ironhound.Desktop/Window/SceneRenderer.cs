@@ -35,6 +35,7 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
     private readonly List<Canvas> _canvases = [];
     private readonly List<ScrollRect> _scrollViews = [];
     private Rectangle? _clip;
+    private PassTimes? _passes;
     private int _loadCount = -1;
 
     public SceneRenderer(string fontPath, Action<string> log, bool paceToDisplay)
@@ -65,6 +66,13 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
     /// <summary>When set, the next frame is also saved as a picture here.</summary>
     public string? CapturePath { get; set; }
 
+    /// <summary>When set, every frame's passes are timed into it.</summary>
+    public PassTimes? Passes
+    {
+        get => _passes;
+        set => _passes = _graphics.Passes = value;
+    }
+
     public void Render(Engine engine)
     {
         if (engine.LoadCount != _loadCount)
@@ -84,8 +92,11 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         DrawCameras(engine);
+        long start = _passes?.Start() ?? 0;
         DrawCanvases(engine);
         DrawImmediate(engine);
+        _passes?.Stop("interface", start);
+        _passes?.EndFrame();
         if (CapturePath is { } path)
         {
             Capture(path);

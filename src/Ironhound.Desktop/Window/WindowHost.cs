@@ -20,6 +20,9 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
     /// <summary>The real cost of each frame: input, update, drawing and the buffer swap.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>The held frame's passes, when asked for.</summary>
+    public PassTimes? PassTimes { get; } = options.PassTimes ? new PassTimes() : null;
+
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,7 +36,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         // display (vertical sync is then never asked for, so the frame times show the real cost).
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
-        var renderer = new SceneRenderer(fontPath, engine.Log.Write, paceToDisplay: options.FixedFrameTime is null);
+        var renderer = new SceneRenderer(fontPath, engine.Log.Write, paceToDisplay: options.FixedFrameTime is null) { Passes = PassTimes };
         using DeviceInput? devices = engine.InputSource is null ? new DeviceInput() : null;
         engine.InputSource ??= devices;
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
