@@ -71,7 +71,7 @@ public class LookTests
     [Theory]
     [InlineData(QualitySettings.StartLevel, false)]
     [InlineData(3, true)]
-    public void Both_driving_views_carry_the_effects_in_drawing_order_and_the_heavy_ones_run_above_level_2(int quality, bool heavy)
+    public void Both_driving_views_carry_the_effects_in_drawing_order_and_run_them_only_above_level_2(int quality, bool heavy)
     {
         var scenes = GameScenes.CreateRegistry();
         var host = new HeadlessHost(scenes);
@@ -83,9 +83,10 @@ public class LookTests
             SceneObject camera = host.Engine.Find(view)!;
             var effects = new List<PostEffect>();
             camera.GetComponents(effects);
-            string[] expected = ["MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect", "ColorGrading"];
-            Assert.Equal(heavy ? ["EdgeSmoothing", .. expected] : expected, effects.Select(e => e.GetType().Name));
-            Assert.Equal([.. heavy ? [true] : Array.Empty<bool>(), heavy, heavy, heavy, true], effects.Select(e => e.Enabled));
+            string[] switched = ["MotionBlurEdge", "GlowEffectThreshold_26", "ColorCorrectionEffect"];
+            Assert.Equal(heavy ? ["EdgeSmoothing", .. switched, "ColorGrading"] : switched, effects.Select(e => e.GetType().Name));
+            // Nothing enabled below the full look: the picture goes straight onto the screen.
+            Assert.All(effects, e => Assert.Equal(heavy, e.Enabled));
         }
     }
 }

@@ -46,8 +46,10 @@ internal static class MissionLook
     private static void Effects(Engine engine, Camera camera, Generate2DReflection? reflection)
     {
         SceneObject view = camera.Owner;
-        // The quality level is fixed for the run, so the edge smoothing is there or not from the start.
-        if (engine.Quality.FullLook)
+        // The quality level is fixed for the run, so the smoothing and the grade are there or not from the start:
+        // each is a pass over the whole picture, which the plain levels leave out to draw straight onto the screen.
+        bool fullLook = engine.Quality.FullLook;
+        if (fullLook)
             view.AddComponent<EdgeSmoothing>();
         // Speeds in metres a second: the smear begins at a brisk drive and is full at 110 km/h.
         MotionBlurEdge blur = view.AddComponent<MotionBlurEdge>(b => (b.minSpeed, b.maxSpeed) = (6f, 30f));
@@ -60,8 +62,11 @@ internal static class MissionLook
             g.glowTint = new Color(1f, 0.85f, 0.6f);
         });
         ColorCorrectionEffect ramp = view.AddComponent<ColorCorrectionEffect>(c => c.textureRamp = engine.Assets.Get(LookAssets.Ramp));
-        view.AddComponent<ColorGrading>();
-        view.AddComponent<GradingLevel>();
+        if (fullLook)
+        {
+            view.AddComponent<ColorGrading>();
+            view.AddComponent<GradingLevel>();
+        }
         view.AddComponent<EffectController>(e =>
         {
             e.generate2dReflection = reflection;

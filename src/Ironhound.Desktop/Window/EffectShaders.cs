@@ -82,9 +82,11 @@ internal static class EffectShaders
         """;
 
     public const string GlowComposite = Header + """
+        uniform sampler2D _GlowTex;
         uniform vec4 _Color;
         void main() {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * _Color.rgb, _Color.a);
+            vec3 glow = texture(_GlowTex, fragTexCoord).rgb * _Color.rgb * _Color.a;
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb + glow, 1.0);
         }
         """;
 

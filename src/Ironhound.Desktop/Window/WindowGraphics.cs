@@ -25,8 +25,12 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
     public delegate void FaceDrawer(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace);
 
+    /// <summary>When set, each copy is timed into it under its program's name.</summary>
+    public PassTimes? Passes { get; set; }
+
     public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals)
     {
+        long start = Passes?.Start() ?? 0;
         RenderTexture2D target = targets.Flat(destination);
         Texture2D picture = TextureOf(source);
         EffectProgram? program = material?.Shader is { } shader ? _programs.Of(shader) : null;
@@ -47,6 +51,7 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
             Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Passes?.Stop(material?.Shader?.Name ?? "copy", start);
     }
 
     private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals, Texture source)
@@ -87,9 +92,6 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
             case ShaderBlend.Alpha:
                 Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, Add, Add);
                 break;
-            case ShaderBlend.Additive:
-                Rlgl.SetBlendFactorsSeparate(SourceAlpha, One, Zero, One, Add, Add);
-                break;
             default:
                 Rlgl.SetBlendFactorsSeparate(One, Zero, One, Zero, Add, Add);
                 break;
@@ -99,6 +101,7 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
 
     public void RenderCubemap(Camera camera, RenderTexture cube, int faceMask)
     {
+        long start = Passes?.Start() ?? 0;
         RenderTexture2D target = targets.Cube(cube);
         Rlgl.DrawRenderBatchActive();
         bool first = true;
@@ -112,6 +115,7 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
             Raylib.EndTextureMode();
             first = false;
         }
+        Passes?.Stop("reflection", start);
     }
 
     public void Dispose() => _programs.Dispose();

@@ -10,6 +10,7 @@ public sealed class GlowEffectThreshold_26 : PostEffect
 {
     public const string ThresholdProperty = "_GlowThreshold";
     public const string OffsetProperty = "_BlurOffset";
+    public const string GlowProperty = "_GlowTex";
 
     public float glowThreshold = 0.25f;
 
@@ -53,9 +54,10 @@ public sealed class GlowEffectThreshold_26 : PostEffect
             Graphics.Blit(from, to, _blur);
             (from, to) = (to, from);
         }
-        Graphics.Blit(source, destination);
+        // The picture and its glow in one pass: a copy first and the glow added over it would cost a second.
         _composite.Color = new Color(1f, 1f, 1f, Math.Clamp(glowIntensity, 0f, 1f));
-        Graphics.Blit(from, destination, _composite);
+        _composite.SetTexture(GlowProperty, from);
+        Graphics.Blit(source, destination, _composite);
         Graphics.ReleaseTemporary(first);
         Graphics.ReleaseTemporary(second);
     }

@@ -19,8 +19,8 @@ public static class BuiltInShaders
     /// <summary>"_BlurOffset" (texels), "_Color": four diagonal taps.</summary>
     public static readonly ShaderProgram GlowBlur = new("Glow Blur");
 
-    /// <summary>"_Color": added to the target, scaled by the colour's alpha.</summary>
-    public static readonly ShaderProgram GlowComposite = new("Glow Composite", ShaderBlend.Additive);
+    /// <summary>"_GlowTex", "_Color": the picture with the glow added, scaled by the colour's alpha.</summary>
+    public static readonly ShaderProgram GlowComposite = new("Glow Composite");
 
     /// <summary>"_Contrast", "_Saturation", "_Warmth"; keyword GRADING_STANDARD adds the tone curve and vignette.</summary>
     public static readonly ShaderProgram ColorGrading = new("Color Grading");

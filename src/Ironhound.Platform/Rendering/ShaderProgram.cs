@@ -7,8 +7,6 @@ public enum ShaderBlend
     Replace,
     /// <summary>Laid over the target by the output's alpha.</summary>
     Alpha,
-    /// <summary>Added to the target, scaled by the output's alpha.</summary>
-    Additive,
 }
 
 /// <summary>

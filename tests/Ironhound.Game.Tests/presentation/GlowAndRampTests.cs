@@ -48,7 +48,7 @@ public class GlowAndRampTests
         var image = new RenderTexture(1282, 723);
         RenderTexture result = host.Engine.Graphics.ApplyPostEffects(camera, image, []);
         List<RecordingGraphics.Blit> blits = device.Blits;
-        Assert.Equal(6, blits.Count);
+        Assert.Equal(5, blits.Count);
 
         RecordingGraphics.Blit down = blits[0];
         Assert.Equal((BuiltInShaders.GlowDownsample, 320, 180), (down.Shader, down.Destination.Width, down.Destination.Height));
@@ -63,9 +63,10 @@ public class GlowAndRampTests
         // Back and forth between the two quarter-size pictures, starting from the first.
         Assert.Equal([(first, second), (second, first), (first, second)], blurs.Select(b => ((RenderTexture)b.Source, b.Destination)));
 
-        Assert.Equal(((Texture)image, result, (ShaderProgram?)null), (blits[4].Source, blits[4].Destination, blits[4].Shader));
-        RecordingGraphics.Blit composite = blits[5];
-        Assert.Equal((BuiltInShaders.GlowComposite, (Texture)second, result), (composite.Shader, composite.Source, composite.Destination));
+        // The picture and the glow meet in one pass: no copy of the picture first.
+        RecordingGraphics.Blit composite = blits[4];
+        Assert.Equal((BuiltInShaders.GlowComposite, (Texture)image, result), (composite.Shader, composite.Source, composite.Destination));
+        Assert.Same(second, composite.Textures[GlowEffectThreshold_26.GlowProperty]);
         Assert.Equal(new Color(1f, 1f, 1f, 1f), composite.Colors[Material.ColorProperty]);
         // The quarter-size pictures went back to the pool.
         Assert.Contains(host.Engine.Graphics.GetTemporary(320, 180), new[] { first, second });
@@ -76,7 +77,7 @@ public class GlowAndRampTests
     {
         var (host, camera, device) = View(v => v.AddComponent<GlowEffectThreshold_26>(g => g.blurIterations = 0));
         host.Engine.Graphics.ApplyPostEffects(camera, new RenderTexture(400, 300), []);
-        Assert.Same(device.Blits[0].Destination, device.Blits.Single(b => b.Shader == BuiltInShaders.GlowComposite).Source);
+        Assert.Same(device.Blits[0].Destination, device.Blits.Single(b => b.Shader == BuiltInShaders.GlowComposite).Textures[GlowEffectThreshold_26.GlowProperty]);
     }
 
     [Theory]
