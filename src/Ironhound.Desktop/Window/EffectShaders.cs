@@ -103,7 +103,7 @@ internal static class EffectShaders
             c += vec3(_Warmth, _Warmth * 0.3, -_Warmth);
             if (GRADING_STANDARD > 0.5) {
                 vec3 x = max(c, 0.0);
-                c = (x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14) * 1.25;
+                c = (x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14);
                 vec2 d = fragTexCoord - 0.5;
                 c *= 1.0 - 0.35 * smoothstep(0.35, 0.85, length(d));
             }
