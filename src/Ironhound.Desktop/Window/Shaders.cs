@@ -55,36 +55,37 @@ internal static class Shaders
 
         """;
 
+    /// <summary>
+    /// The lit scene's fragment stage with only the features asked for compiled in: the software rasteriser
+    /// runs both sides of every branch, so a feature switched off by a uniform would still cost its full price.
+    /// </summary>
+    public static string SceneFragment(LitFeatures features) =>
+        "#version 330\n"
+        + (features.HasFlag(LitFeatures.Shadows) ? "#define SHADOWS\n" : "")
+        + (features.HasFlag(LitFeatures.NormalMap) ? "#define NORMAL_MAP\n" : "")
+        + (features.HasFlag(LitFeatures.Reflection) ? "#define REFLECTION\n" : "")
+        + FogFunction + DepthPacking + SceneFragmentBody;
+
     // A normal map tilts the surface in a frame built from the screen-space slopes of position and texture
     // coordinates, so meshes need no tangents; a cube map mirrors the surroundings, more at grazing angles.
-    public const string SceneFragment = """
-        #version 330
-
-        """ + FogFunction + """
+    private const string SceneFragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
         uniform sampler2D texture0;
-        uniform sampler2D texture2;
-        uniform samplerCube environmentMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
-        uniform float useNormalMap;
-        uniform float reflectivity;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
+        out vec4 finalColor;
+        #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
-        uniform float shadowed;
-        out vec4 finalColor;
-
-        """ + DepthPacking + """
         // The share of sunlight that reaches the point: four taps of the shadow map, softened at their edges.
         float Sunlit(vec3 n) {
-            if (shadowed < 0.5) return 1.0;
             vec4 p = lightViewProjection * vec4(fragPosition, 1.0);
             vec3 m = p.xyz / p.w * 0.5 + 0.5;
             if (m.x <= 0.0 || m.x >= 1.0 || m.y <= 0.0 || m.y >= 1.0 || m.z >= 1.0) return 1.0;
@@ -97,6 +98,9 @@ internal static class Shaders
             lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(0.5, 0.5) * t)) ? 0.0 : 1.0;
             return lit * 0.25;
         }
+        #endif
+        #ifdef NORMAL_MAP
+        uniform sampler2D texture2;
         vec3 MappedNormal(vec3 n) {
             vec3 dp1 = dFdx(fragPosition), dp2 = dFdy(fragPosition);
             vec2 duv1 = dFdx(fragTexCoord), duv2 = dFdy(fragTexCoord);
@@ -105,24 +109,37 @@ internal static class Shaders
             vec3 m = texture(texture2, fragTexCoord).rgb * 2.0 - 1.0;
             return normalize(mat3(t * scale, b * scale, n) * m);
         }
+        #endif
+        #ifdef REFLECTION
+        uniform samplerCube environmentMap;
+        uniform float reflectivity;
+        #endif
         void main() {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 rgb = albedo.rgb;
             vec3 n = normalize(fragNormal);
-            if (useNormalMap > 0.5) n = MappedNormal(n);
+        #ifdef NORMAL_MAP
+            n = MappedNormal(n);
+        #endif
+        #ifdef REFLECTION
             vec3 toEye = normalize(viewPos - fragPosition);
+        #endif
             if (lit > 0.5) {
-                float sun = max(dot(n, -lightDir), 0.0) > 0.0 ? Sunlit(normalize(fragNormal)) : 0.0;
-                float ndl = max(dot(n, -lightDir), 0.0) * sun;
+                float ndl = max(dot(n, -lightDir), 0.0);
+        #ifdef SHADOWS
+                ndl *= ndl > 0.0 ? Sunlit(normalize(fragNormal)) : 0.0;
+        #endif
                 rgb *= ambient + lightColor * ndl;
+        #ifdef REFLECTION
+                // A polished surface catches the sun where it is not in shadow.
                 float spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0);
-                rgb += lightColor * spec * sun * (0.08 + reflectivity * 0.5);
+                rgb += lightColor * spec * sign(ndl) * (0.08 + reflectivity * 0.5);
+        #endif
             }
-            if (reflectivity > 0.0) {
-                float fresnel = 0.35 + 0.65 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-                vec3 mirrored = texture(environmentMap, reflect(-toEye, n)).rgb;
-                rgb = mix(rgb, mirrored, clamp(reflectivity * fresnel, 0.0, 1.0));
-            }
+        #ifdef REFLECTION
+            float fresnel = 0.35 + 0.65 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            rgb = mix(rgb, texture(environmentMap, reflect(-toEye, n)).rgb, clamp(reflectivity * fresnel, 0.0, 1.0));
+        #endif
             finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }
         """;
