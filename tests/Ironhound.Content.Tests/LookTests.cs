@@ -37,7 +37,7 @@ internal sealed class NetworkWatch : EventListener
 public class LookTests
 {
     [Fact]
-    public void The_title_shows_a_house_banner_bottom_right_and_nothing_touches_the_network()
+    public void The_title_shows_a_house_banner_bottom_right_clear_of_its_buttons_and_nothing_touches_the_network()
     {
         using var watch = new NetworkWatch();
         HeadlessHost host = TestHost.Game(TitleScene.Name);
@@ -48,6 +48,9 @@ public class LookTests
         ImmediateDraw banner = Assert.Single(ImmediateGui.Commands(host.Engine));
         Screen screen = host.Engine.Screen;
         Assert.Equal((screen.Width, screen.Height), ((int)(banner.ScreenPixels.X + banner.ScreenPixels.Width), (int)(banner.ScreenPixels.Y + banner.ScreenPixels.Height)));
+        // The corner's button stands above it, where a click still reaches it.
+        ScreenBox settings = ScreenBox.Of(host.Engine, "Title Canvas/Settings");
+        Assert.True(settings.Y + settings.Height <= banner.ScreenPixels.Y, $"the settings button {settings} lies under the banner {banner.ScreenPixels}");
         Assert.Empty(watch.Heard);
     }
 
