@@ -39,7 +39,7 @@ internal sealed record CommandLine
           --report                print one JSON line about the run on exit
           --pass-times            with --report and --hold-frame, also time each drawing pass (waiting on each slows the frame a little)
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
-          --quality N             engine quality level 0 … 5 (default 2); 3 and up add the edge blur, glow, ramp and reflection
+          --quality N             engine quality level 0 … 5 (default 2); 3 and up add shadows, clouds and the screen effects
           --help                  show this text
         """;
 
