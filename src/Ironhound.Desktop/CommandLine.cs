@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Desktop;
 
@@ -17,7 +18,9 @@ internal sealed record CommandLine
     public string? InputScript { get; init; }
     public bool Autopilot { get; init; }
     public bool Report { get; init; }
+    public bool PassTimes { get; init; }
     public bool ExtraQueries { get; init; }
+    public int Quality { get; init; } = QualitySettings.StartLevel;
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -34,7 +37,9 @@ internal sealed record CommandLine
           --at-frame N            the frame to picture (default: the last)
           --hold-frame N          play to frame N without drawing, then draw that frame again and again (to time one picture)
           --report                print one JSON line about the run on exit
+          --pass-times            with --report and --hold-frame, also time each drawing pass (waiting on each slows the frame a little)
           --extra-queries         cast rays that change nothing every frame (a replay must not differ)
+          --quality N             engine quality level 0 … 5 (default 2); 3 and up add shadows, clouds and the screen effects
           --help                  show this text
         """;
 
@@ -57,6 +62,7 @@ internal sealed record CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--report": options = options with { Report = true }; break;
+                case "--pass-times": options = options with { PassTimes = true }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
@@ -72,6 +78,10 @@ internal sealed record CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--seed": return Fail("--seed needs a whole number", out error);
+                case "--quality" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < QualitySettings.LevelNames.Count:
+                    options = options with { Quality = level };
+                    break;
+                case "--quality": return Fail($"--quality needs a level from 0 to {QualitySettings.LevelNames.Count - 1}", out error);
                 case "--fixed-frame-time" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt is > 0f and <= 1f:
                     options = options with { FixedFrameTime = dt };
                     break;
@@ -85,6 +95,8 @@ internal sealed record CommandLine
             return Fail("--screenshot needs a window; leave out --headless", out error);
         if (options.Headless && options.HoldFrame is not null)
             return Fail("--hold-frame times a drawn picture; leave out --headless", out error);
+        if (options.PassTimes && (!options.Report || options.HoldFrame is null))
+            return Fail("--pass-times goes with --report and --hold-frame", out error);
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
             return Fail("--at-frame goes with --screenshot", out error);
         if (options.ScreenshotPath is not null && options.ScreenshotFrame is null && options.Frames is null)
@@ -104,7 +116,7 @@ internal sealed record CommandLine
     public int? PictureFrame => ScreenshotPath is null ? null : ScreenshotFrame ?? Frames;
 
     private static bool TakesValue(string arg) =>
-        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--hold-frame" or "--input";
+        arg is "--scene" or "--frames" or "--seed" or "--data-dir" or "--fixed-frame-time" or "--screenshot" or "--at-frame" or "--hold-frame" or "--input" or "--quality";
 
     private static int? PositiveInt(string? s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;

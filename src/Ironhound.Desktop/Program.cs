@@ -3,6 +3,7 @@ using Ironhound.Desktop;
 using Ironhound.Desktop.Window;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
+using Ironhound.Platform.Rendering;
 using Ironhound.Platform.Storage;
 
 CommandLine? options = CommandLine.Parse(args, out string? error);
@@ -60,6 +61,8 @@ using ProgressStore store = dataDir is null ? ProgressStore.InMemory() : Progres
 var host = new HeadlessHost(scenes, store, options.Seed, options.FixedFrameTime ?? HeadlessHost.DefaultFrameTime, log);
 IInputSource? played = options.Autopilot ? Autopilot.EveryMission(host.Engine) : script;
 host.Input = options.ExtraQueries ? new ExtraQueries(host.Engine, played) : played;
+host.Engine.Quality.Level = options.Quality;
+log.Note($"Quality level {options.Quality} ({QualitySettings.LevelNames[options.Quality]})");
 WindowHost? window = null;
 try
 {
@@ -84,7 +87,7 @@ catch (Exception e)
     return 1;
 }
 if (options.Report)
-    Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes));
+    Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes, window?.PassTimes));
 // The renderer's picture writer fails without a word; the run did not do what was asked.
 if (options.ScreenshotPath is { } taken && !File.Exists(taken))
 {

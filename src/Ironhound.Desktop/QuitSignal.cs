@@ -23,6 +23,9 @@ internal sealed class QuitSignal : IDisposable
 
     public bool Requested => _requested;
 
+    /// <summary>Ends the loop after the frame it is on, as a signal would.</summary>
+    public void Request() => _requested = true;
+
     private void Handle(PosixSignalContext context)
     {
         // A second signal while the loop winds down ends the process the usual way.

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ironhound.Desktop.Window;
 using Ironhound.Platform.Core;
 
 namespace Ironhound.Desktop;
@@ -9,7 +10,7 @@ namespace Ironhound.Desktop;
 /// </summary>
 internal static class RunReport
 {
-    public static string Write(Engine engine, FrameTimes? frameTimes = null)
+    public static string Write(Engine engine, FrameTimes? frameTimes = null, PassTimes? passTimes = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -23,6 +24,13 @@ internal static class RunReport
             {
                 json.WriteNumber("FrameMsMedian", Math.Round(frameTimes.Percentile(0.5), 3));
                 json.WriteNumber("FrameMsP95", Math.Round(frameTimes.Percentile(0.95), 3));
+            }
+            if (passTimes is not null)
+            {
+                json.WriteStartObject("PassMsMedian");
+                foreach ((string pass, double ms) in passTimes.Medians)
+                    json.WriteNumber(pass, Math.Round(ms, 3));
+                json.WriteEndObject();
             }
             json.WriteStartObject("store");
             foreach ((string key, object value) in engine.Store.Entries)

@@ -24,6 +24,10 @@ public class CommandLineTests
     [InlineData("--screenshot  --frames 5", "--screenshot needs a value")]
     [InlineData("--screenshot shot.txt --frames 5", "ending in .png")]
     [InlineData("--autopilot --input run.txt", "both play")]
+    [InlineData("--quality 6", "--quality needs a level from 0 to 5")]
+    [InlineData("--quality -1", "--quality needs a level from 0 to 5")]
+    [InlineData("--report --pass-times", "goes with --report and --hold-frame")]
+    [InlineData("--frames 50 --hold-frame 30 --pass-times", "goes with --report and --hold-frame")]
     public void Malformed_options_are_refused_with_a_reason(string line, string reason)
     {
         CommandLine? options = CommandLine.Parse(line.Split(' '), out string? error);

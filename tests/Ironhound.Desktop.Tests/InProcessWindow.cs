@@ -13,9 +13,16 @@ internal static class InProcessWindow
     public static void Run(Engine engine, string display, string shot, int frames) =>
         Run(engine, display, new Dictionary<int, string> { [frames] = shot }, frames);
 
+    /// <summary>
+    /// What a frame may take on a busy machine's software rasteriser, with room to spare; a run slower than this
+    /// has stalled, and ends with a failure instead of holding up every test after it.
+    /// </summary>
+    private static readonly TimeSpan FrameBound = TimeSpan.FromSeconds(0.15), StartBound = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs <paramref name="frames"/> frames, saving the picture of each frame <paramref name="shots"/> names.</summary>
     public static void Run(Engine engine, string display, IReadOnlyDictionary<int, string> shots, int frames)
     {
+        TimeSpan bound = StartBound + FrameBound * frames;
         var options = new CommandLine
         {
             Scene = engine.SceneName,
@@ -28,7 +35,10 @@ internal static class InProcessWindow
         try
         {
             using var quit = new QuitSignal();
+            using var deadline = new Timer(_ => quit.Request(), null, bound, Timeout.InfiniteTimeSpan);
             new WindowHost(engine, options, Path.GetTempPath(), quit, shots).Run();
+            if (quit.Requested)
+                throw new TimeoutException($"The window had not drawn its {frames} frames after {bound.TotalSeconds:0} s.");
         }
         finally
         {

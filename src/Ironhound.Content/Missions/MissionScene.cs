@@ -69,6 +69,7 @@ internal static class MissionScene
         RadarDisplay.Build(engine, hud, player.Vehicle.Transform, target.Car.Transform);
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
+        MissionLook.Build(engine, mission, player);
         Roadside.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();
@@ -279,8 +280,9 @@ internal static class MissionScene
     private static void Guide(Engine engine, Hud hud, string hint)
     {
         SceneObject guide = SceneKit.Element(engine, "Guide", hud.Canvas, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(900, 50));
-        SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
+        Text text = SceneKit.Label(engine, "Hint", guide, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 50),
             ControlsSheet.Fill(hint, engine.Input.Bindings.All), 26, Color.White, TextAnchor.MiddleCenter);
+        guide.AddComponent<Glow_Text>(g => g.TXT = [text]);
         guide.AddComponent<Animator>(a => a.Add(new Bob { Offset = new Vector3(0, 8, 0), Parameter = "Guide" }));
         guide.AddComponent<Once_Animate>(o => o.OnceAnim1 = guide);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Ironhound.Game.mission;
+using Ironhound.Game.presentation;
 using Ironhound.Platform.Core;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Rendering;
@@ -24,11 +25,14 @@ internal static class TitleScene
         start.OnClick = start.Owner.AddComponent<Menu>(m => m.ItemToLoad = MissionSelectScene.Name).StartGame;
         Button controls = SceneKit.TextButton(engine, "Controls Button", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(300, 50), "CONTROLS");
         controls.OnClick = controls.Owner.AddComponent<Menu>(m => m.ItemToLoad = ControlsScene.Name).StartGame;
-        // In a corner, clear of the start button and the controls list.
-        Button settings = SceneKit.TextButton(engine, "Settings", canvas, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(240, 52), "SETTINGS");
+        // In a corner, clear of the start button and the controls list, and standing on the house banner below it.
+        Button settings = SceneKit.TextButton(engine, "Settings", canvas, new Vector2(1, 0), new Vector2(-24, 24 + HouseBanners.Height),
+            new Vector2(240, 52), "SETTINGS");
         SceneKit.Label(engine, "Controls", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1200, 300),
             ControlsText(engine.Input.Bindings.All), 18, new Color(0.75f, 0.78f, 0.82f), TextAnchor.UpperCenter);
         canvas.AddComponent<FocusNavigator>(f => f.Focused = start);
+        engine.CreateObject("Graphics").AddComponent<Graphic_Main>();
+        HouseBanners.Add(engine);
         canvas.AddComponent<AttractMode>();
 
         // Over the title rather than in it, so the title's focus and the settings' never both answer the keys.

@@ -11,6 +11,8 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
     private readonly Dictionary<GameMesh, (Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameMesh> _refused = new(ReferenceEqualityComparer.Instance);
+    private int _limit;
+    private bool _anisotropic;
 
     public bool TryGetMesh(GameMesh mesh, out Mesh gpu)
     {
@@ -60,6 +62,18 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// The texture quality settings: each texture drawn at 1 / 2^<paramref name="limit"/> of its size, and with
+    /// the most anisotropic filtering where <paramref name="anisotropic"/>. A change uploads every texture again.
+    /// </summary>
+    public void Limit(int limit, bool anisotropic)
+    {
+        if ((limit, anisotropic) == (_limit, _anisotropic))
+            return;
+        (_limit, _anisotropic) = (limit, anisotropic);
+        UnloadTextures();
+    }
+
     public Texture2D GetTexture(GameTexture texture)
     {
         if (_textures.TryGetValue(texture, out var entry))
@@ -71,30 +85,49 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
             }
             return entry.Gpu;
         }
-        Image blank = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
+        Image blank = Raylib.GenImageColor(Math.Max(1, texture.Width >> _limit), Math.Max(1, texture.Height >> _limit), Color.Blank);
         Texture2D gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Fill(gpu, texture);
         if (texture.Filter != Platform.Rendering.FilterMode.Point)
             Raylib.SetTextureFilter(gpu, texture.Filter == Platform.Rendering.FilterMode.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Sets only the anisotropy, on top of the filter chosen above.
+        if (_anisotropic)
+            Raylib.SetTextureFilter(gpu, TextureFilter.Anisotropic16X);
         _textures[texture] = (gpu, texture.Version);
         return gpu;
     }
 
-    private static void Fill(Texture2D gpu, GameTexture texture)
+    private unsafe void Fill(Texture2D gpu, GameTexture texture)
     {
-        Raylib.UpdateTexture(gpu, texture.Pixels);
+        if (gpu.Width == texture.Width && gpu.Height == texture.Height)
+        {
+            Raylib.UpdateTexture(gpu, texture.Pixels);
+        }
+        else
+        {
+            Image full = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
+            texture.Pixels.CopyTo(new Span<byte>(full.Data, texture.Pixels.Length));
+            Raylib.ImageResize(ref full, gpu.Width, gpu.Height);
+            Raylib.UpdateTexture(gpu, full.Data);
+            Raylib.UnloadImage(full);
+        }
         if (texture.Filter != Platform.Rendering.FilterMode.Point)
             Raylib.GenTextureMipmaps(ref gpu);
+    }
+
+    private void UnloadTextures()
+    {
+        foreach ((Texture2D gpu, _) in _textures.Values)
+            Raylib.UnloadTexture(gpu);
+        _textures.Clear();
     }
 
     public void Dispose()
     {
         foreach ((Mesh gpu, _) in _meshes.Values)
             Raylib.UnloadMesh(gpu);
-        foreach ((Texture2D gpu, _) in _textures.Values)
-            Raylib.UnloadTexture(gpu);
         _meshes.Clear();
-        _textures.Clear();
+        UnloadTextures();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironhound.Platform.Rendering;
 using Raylib_cs;
 
 namespace Ironhound.Desktop.Window;
@@ -19,6 +20,14 @@ internal static class Handedness
 
     /// <summary>A model matrix (row-vector, ours) in the renderer's layout and space.</summary>
     public static Matrix4x4 ToRenderer(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
+
+    /// <summary>The renderer's cube face that holds one of ours: +Z and −Z swap with the flip, the others stay.</summary>
+    public static CubeFace ToRenderer(CubeFace face) => face switch
+    {
+        CubeFace.PositiveZ => CubeFace.NegativeZ,
+        CubeFace.NegativeZ => CubeFace.PositiveZ,
+        _ => face,
+    };
 
     /// <summary>The library's perspective view from a camera's pose (rotation and place, looking along its +Z).</summary>
     public static Camera3D ToRendererView(Matrix4x4 pose, float fieldOfView)

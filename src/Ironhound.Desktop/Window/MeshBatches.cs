@@ -18,26 +18,20 @@ namespace Ironhound.Desktop.Window;
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
-    private readonly LitShader _single = new(Shaders.SceneVertex, instanced: false);
-    private readonly LitShader _instanced = new(Shaders.InstancedSceneVertex, instanced: true);
-    private readonly Material _singleMaterial;
-    private readonly Material _instancedMaterial;
+    private readonly Dictionary<(bool Instanced, LitFeatures Features), LitShader> _shaders = [];
     private readonly Dictionary<(GameMesh, GameMaterial), List<Matrix4x4>> _groups = [];
     private readonly List<(GameMesh Mesh, GameMaterial Material)> _order = [];
     private bool _anyTransparent;
-
-    public MeshBatches()
-    {
-        _singleMaterial = Raylib.LoadMaterialDefault();
-        _singleMaterial.Shader = _single.Shader;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced.Shader;
-    }
+    private Vector3 _lightDirection, _eye;
+    private Color _light;
+    private RenderSettings? _settings;
+    private ShadowMap? _shadows;
+    private int _sceneVersion;
 
     public void SetScene(Vector3 lightDirection, Color light, RenderSettings settings)
     {
-        _single.SetScene(lightDirection, light, settings);
-        _instanced.SetScene(lightDirection, light, settings);
+        (_lightDirection, _light, _settings) = (lightDirection, light, settings);
+        _sceneVersion++;
     }
 
     public void Begin(Vector3 eye)
@@ -46,8 +40,8 @@ internal sealed class MeshBatches : IDisposable
             _groups[key].Clear();
         _order.Clear();
         _anyTransparent = false;
-        _single.SetViewPosition(eye);
-        _instanced.SetViewPosition(eye);
+        _eye = eye;
+        _sceneVersion++;
     }
 
     /// <param name="model">The model matrix in the renderer's layout and space.</param>
@@ -61,9 +55,9 @@ internal sealed class MeshBatches : IDisposable
         _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
-    public void DrawSolid(GpuResources gpu, Texture2D white) => DrawGroups(gpu, white, transparent: false);
+    public void DrawSolid(GpuResources gpu, RenderTargets targets, Texture2D white) => DrawGroups(gpu, targets, white, transparent: false);
 
-    public void DrawTransparent(GpuResources gpu, Texture2D white)
+    public void DrawTransparent(GpuResources gpu, RenderTargets targets, Texture2D white)
     {
         if (!_anyTransparent)
             return;
@@ -71,12 +65,12 @@ internal sealed class MeshBatches : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        DrawGroups(gpu, white, transparent: true);
+        DrawGroups(gpu, targets, white, transparent: true);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawGroups(GpuResources gpu, Texture2D white, bool transparent)
+    private void DrawGroups(GpuResources gpu, RenderTargets targets, Texture2D white, bool transparent)
     {
         foreach ((GameMesh mesh, GameMaterial material) in _order)
         {
@@ -84,13 +78,26 @@ internal sealed class MeshBatches : IDisposable
                 continue;
             List<Matrix4x4> models = _groups[(mesh, material)];
             bool many = models.Count > 1;
-            LitShader shader = many ? _instanced : _single;
-            Material target = many ? _instancedMaterial : _singleMaterial;
+            var bump = material.GetTexture(GameMaterial.BumpMapProperty) as Platform.Rendering.Texture2D;
+            uint cube = targets.CubeTextureOf(material.GetTexture(GameMaterial.CubeProperty));
+            float reflectivity = cube != 0 ? Math.Clamp(material.GetFloat(GameMaterial.ReflectivityProperty), 0f, 1f) : 0f;
+            LitFeatures features = (_shadows is null ? LitFeatures.None : LitFeatures.Shadows)
+                | (bump is null ? LitFeatures.None : LitFeatures.NormalMap)
+                | (reflectivity > 0f ? LitFeatures.Reflection : LitFeatures.None);
+            LitShader shader = ShaderFor(many, features);
             shader.SetLit(material.Shading == Shading.Lit);
+            if (reflectivity > 0f)
+                shader.SetReflectivity(reflectivity);
+            Material target = shader.Material;
             unsafe
             {
                 target.Maps[(int)MaterialMapIndex.Diffuse].Color = material.Color.ToRaylib();
                 target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
+                target.Maps[(int)MaterialMapIndex.Normal].Texture = bump is not null ? gpu.GetTexture(bump) : default;
+                target.Maps[(int)MaterialMapIndex.Cubemap].Texture = reflectivity > 0f
+                    ? new Texture2D { Id = cube, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+                    : default;
+                target.Maps[(int)MaterialMapIndex.Emission].Texture = _shadows?.Texture ?? default;
                 if (many)
                 {
                     fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))
@@ -104,6 +111,49 @@ internal sealed class MeshBatches : IDisposable
         }
     }
 
+    /// <summary>The solid, lit groups through the given depth materials: what casts a shadow.</summary>
+    public void DrawDepth(GpuResources gpu, Material single, Material instanced)
+    {
+        foreach ((GameMesh mesh, GameMaterial material) in _order)
+        {
+            if (material.Shading != Shading.Lit || !gpu.TryGetMesh(mesh, out Mesh gpuMesh))
+                continue;
+            List<Matrix4x4> models = _groups[(mesh, material)];
+            unsafe
+            {
+                if (models.Count > 1)
+                {
+                    fixed (Matrix4x4* first = CollectionsMarshal.AsSpan(models))
+                        Raylib.DrawMeshInstanced(gpuMesh, instanced, first, models.Count);
+                }
+                else
+                {
+                    Raylib.DrawMesh(gpuMesh, single, models[0]);
+                }
+            }
+        }
+    }
+
+    /// <summary>The sun's shadow map every lit surface reads; none leaves the scene unshadowed.</summary>
+    public void SetShadows(ShadowMap? shadows)
+    {
+        _shadows = shadows;
+        _sceneVersion++;
+    }
+
+    /// <summary>The variant for a group, made at its first use and brought up to the scene's state.</summary>
+    private LitShader ShaderFor(bool instanced, LitFeatures features)
+    {
+        if (!_shaders.TryGetValue((instanced, features), out LitShader? shader))
+            _shaders[(instanced, features)] = shader = new LitShader(instanced, features);
+        if (shader.SceneVersion != _sceneVersion)
+        {
+            shader.SetScene(_lightDirection, _light, _settings!, _eye, _shadows);
+            shader.SceneVersion = _sceneVersion;
+        }
+        return shader;
+    }
+
     /// <summary>Lets go of a scene's meshes and materials.</summary>
     public void Forget()
     {
@@ -113,13 +163,8 @@ internal sealed class MeshBatches : IDisposable
 
     public void Dispose()
     {
-        // The materials share our shaders: free only their map arrays, then each shader once.
-        unsafe
-        {
-            Raylib.MemFree(_singleMaterial.Maps);
-            Raylib.MemFree(_instancedMaterial.Maps);
-        }
-        _single.Dispose();
-        _instanced.Dispose();
+        foreach (LitShader shader in _shaders.Values)
+            shader.Dispose();
+        _shaders.Clear();
     }
 }

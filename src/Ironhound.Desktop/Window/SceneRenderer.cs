@@ -3,8 +3,6 @@ using Ironhound.Platform.Core;
 using Ironhound.Platform.Rendering;
 using Ironhound.Platform.UI;
 using Raylib_cs;
-using Camera = Ironhound.Platform.Rendering.Camera;
-using Color = Ironhound.Platform.Rendering.Color;
 using Image = Ironhound.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 using Text = Ironhound.Platform.UI.Text;
@@ -17,9 +15,12 @@ namespace Ironhound.Desktop.Window;
 /// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order
 /// (a scroll view's viewport clips what lies inside it), then the immediate-mode draws.
 /// </summary>
-internal sealed class SceneRenderer : IRenderer, IDisposable
+internal sealed partial class SceneRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu;
+    private readonly Action<string> _log;
+    /// <summary>The rasteriser's name where it runs on the CPU, else null.</summary>
+    private readonly string? _softwareRasteriser;
     private readonly MeshBatches _batches = new();
     private readonly ParticleBatch _particles = new();
     private readonly DrawnPoses _poses = new();
@@ -31,17 +32,20 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly Texture2D _white;
     private readonly int _radialFill;
     private readonly int _radialClockwise;
-    private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<Light> _lights = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<ScrollRect> _scrollViews = [];
     private Rectangle? _clip;
+    private PassTimes? _passes;
     private int _loadCount = -1;
 
-    public SceneRenderer(string fontPath, Action<string> log)
+    public SceneRenderer(string fontPath, Action<string> log, bool paceToDisplay)
     {
         _gpu = new GpuResources(log);
+        _log = log;
+        _paceToDisplay = paceToDisplay;
+        string rasteriser = Rasteriser.Name();
+        _softwareRasteriser = Rasteriser.IsSoftware(rasteriser) ? rasteriser : null;
+        _graphics = new WindowGraphics(_gpu, _targets, DrawCubeFace);
         _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
         _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
         _radialClockwise = Raylib.GetShaderLocation(_radialShader, "clockwise");
@@ -62,86 +66,43 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>When set, the next frame is also saved as a picture here.</summary>
     public string? CapturePath { get; set; }
 
+    /// <summary>When set, every frame's passes are timed into it.</summary>
+    public PassTimes? Passes
+    {
+        get => _passes;
+        set => _passes = _graphics.Passes = value;
+    }
+
     public void Render(Engine engine)
     {
         if (engine.LoadCount != _loadCount)
         {
             // A new scene brings its own meshes and textures; the old ones go.
             _gpu.Dispose();
+            _targets.Dispose();
             _batches.Forget();
+            _casters.Forget();
             _view.Forget();
             _texts.Forget();
             _loadCount = engine.LoadCount;
         }
+        ApplyQuality(engine.Quality);
+        engine.Graphics.Device = _graphics;
+        _targets.Sweep();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         DrawCameras(engine);
+        long start = _passes?.Start() ?? 0;
         DrawCanvases(engine);
         DrawImmediate(engine);
+        _passes?.Stop("interface", start);
+        _passes?.EndFrame();
         if (CapturePath is { } path)
         {
             Capture(path);
             CapturePath = null;
         }
         Raylib.EndDrawing();
-    }
-
-    private void DrawCameras(Engine engine)
-    {
-        CollectEnabled(engine, _cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
-        if (_cameras.Count == 0)
-            return;
-        _renderers.Clear();
-        engine.FindAll(_renderers);
-        SetLighting(engine);
-        _poses.Begin(engine);
-        _particles.Begin(engine);
-        foreach (Camera camera in _cameras)
-            DrawCamera(engine, camera);
-    }
-
-    private void SetLighting(Engine engine)
-    {
-        _lights.Clear();
-        engine.FindAll(_lights);
-        Light? sun = _lights.Find(static l => l.Enabled);
-        Vector3 direction = sun is null ? new Vector3(0, -1, 0) : Handedness.ToRenderer(sun.Transform.Forward);
-        Color light = sun is null ? Color.Black : sun.Color * sun.Intensity;
-        _batches.SetScene(direction, light, engine.RenderSettings);
-    }
-
-    private void DrawCamera(Engine engine, Camera camera)
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        // Each camera starts from a clean picture and depth buffer.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        Matrix4x4 pose = _poses.CameraPose(camera);
-        Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        _view.Begin(camera, pose, (float)w / h);
-        _batches.Begin(view.Position);
-        foreach (MeshRenderer r in _renderers)
-        {
-            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
-            {
-                Matrix4x4 world = r.Transform.LocalToWorld;
-                if (_poses.CorrectionOf(r.Transform) is { } correction)
-                    world *= correction;
-                if (_view.Sees(mesh, world))
-                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
-            }
-        }
-        Raylib.BeginMode3D(view);
-        _batches.DrawSolid(_gpu, _white);
-        if (camera.Clear == CameraClear.Sky)
-        {
-            Color horizon = Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f);
-            SkyBackdrop.Draw(view, (float)w / h, camera.FarClip, camera.BackgroundColor.ToRaylib(), horizon.ToRaylib());
-        }
-        _batches.DrawTransparent(_gpu, _white);
-        _particles.Draw(camera, pose, _view, _poses, _gpu);
-        Raylib.EndMode3D();
     }
 
     private void DrawCanvases(Engine engine)
@@ -315,11 +276,16 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _graphics.Dispose();
+        _targets.Dispose();
         _gpu.Dispose();
         if (_ownsFont)
             Raylib.UnloadFont(_font);
         Raylib.UnloadShader(_radialShader);
         _batches.Dispose();
+        _casters.Dispose();
+        _shadows.Dispose();
+        _sky.Dispose();
         _particles.Dispose();
     }
 }

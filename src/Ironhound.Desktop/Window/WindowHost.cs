@@ -20,6 +20,9 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
     /// <summary>The real cost of each frame: input, update, drawing and the buffer swap.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>The held frame's passes, when asked for.</summary>
+    public PassTimes? PassTimes { get; } = options.PassTimes ? new PassTimes() : null;
+
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -30,10 +33,10 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         var memory = new WindowMemory(engine);
         memory.Restore(MinWidth, MinHeight);
         // A fixed step is for repeatable runs and measurements: draw as fast as possible instead of pacing to the
-        // display (vertical sync is never asked for, so the frame times show the real cost).
+        // display (vertical sync is then never asked for, so the frame times show the real cost).
         Raylib.SetTargetFPS(options.FixedFrameTime is null ? 60 : 0);
         string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
-        var renderer = new SceneRenderer(fontPath, engine.Log.Write);
+        var renderer = new SceneRenderer(fontPath, engine.Log.Write, paceToDisplay: options.FixedFrameTime is null) { Passes = PassTimes };
         using DeviceInput? devices = engine.InputSource is null ? new DeviceInput() : null;
         engine.InputSource ??= devices;
         RaylibAudioDevice? audio = RaylibAudioDevice.Open(engine.Log.Write);
@@ -46,6 +49,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         {
             // GPU resources go before the window that owns their context, and the sound device goes before the window.
             engine.Renderer = null;
+            engine.Graphics.Device = null;
             renderer.Dispose();
             engine.Audio.Output = null;
             audio?.Dispose();

@@ -16,7 +16,9 @@ public sealed class GraphicLevel : Component
 
     public AudioSource? audio_Change;
 
-    private const int Lowest = 0, Highest = 5, FirstChoice = 1;
+    public const int FirstChoice = 1;
+
+    private const int Lowest = 0, Highest = 5;
 
     protected override void OnCreate()
     {

@@ -53,6 +53,14 @@ public sealed partial class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>Blits, shader globals and temporary render textures; the window hands it a device.</summary>
+    public Graphics Graphics { get; } = new();
+
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>The system the game runs on; set by tests to try another.</summary>
+    public RuntimePlatform Platform { get; set; } = RuntimePlatforms.Current;
+
     /// <summary>Materials, textures and meshes the scenes share; this engine's own, kept across scene loads.</summary>
     public AssetStore Assets { get; } = new();
 

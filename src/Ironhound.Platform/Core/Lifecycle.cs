@@ -1,3 +1,5 @@
+using Ironhound.Platform.Rendering;
+
 namespace Ironhound.Platform.Core;
 
 /// <summary>
@@ -281,6 +283,21 @@ internal sealed class Lifecycle(Engine engine)
         catch (Exception e)
         {
             engine.ReportError(c, callback.ToString(), e);
+        }
+    }
+
+    /// <summary>A post-effect's turn with the camera's image, contained like every other callback.</summary>
+    public bool CallRenderImage(PostEffect effect, RenderTexture source, RenderTexture destination)
+    {
+        try
+        {
+            effect.OnRenderImage(source, destination);
+            return true;
+        }
+        catch (Exception e)
+        {
+            engine.ReportError(effect, nameof(PostEffect.OnRenderImage), e);
+            return false;
         }
     }
 }

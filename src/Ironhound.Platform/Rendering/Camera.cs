@@ -24,6 +24,12 @@ public sealed class Camera : Component
 
     public float Depth { get; set; }
 
+    /// <summary>Width over height of the view; none follows the picture it is drawn into.</summary>
+    public float? Aspect { get; set; }
+
+    /// <summary>The aspect the view is drawn with on a picture of that shape.</summary>
+    public float AspectOn(Screen screen) => Aspect ?? screen.Aspect;
+
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
     public Color BackgroundColor { get; set; } = new(0.45f, 0.62f, 0.85f);
@@ -50,7 +56,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 pixels, Screen screen)
     {
         float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float x = (2f * pixels.X / screen.Width - 1f) * halfHeight * screen.Aspect;
+        float x = (2f * pixels.X / screen.Width - 1f) * halfHeight * AspectOn(screen);
         float y = (1f - 2f * pixels.Y / screen.Height) * halfHeight;
         // A view direction with depth 1, so scaling it by the near distance lands on the near plane.
         var local = new Vector3(x, y, 1f);
@@ -67,8 +73,23 @@ public sealed class Camera : Component
     {
         Vector3 local = Transform.InverseTransformDirection(world - Transform.Position);
         float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float x = local.X / (local.Z * halfHeight * screen.Aspect);
+        float x = local.X / (local.Z * halfHeight * AspectOn(screen));
         float y = local.Y / (local.Z * halfHeight);
         return new Vector3((x + 1f) * 0.5f * screen.Width, (1f - y) * 0.5f * screen.Height, local.Z);
+    }
+
+    /// <summary>
+    /// Draws the scene from this camera's position into the cube map's faces picked by the mask (bit n =
+    /// <see cref="CubeFace"/> n), even while the camera itself is off; false when there is no window to draw.
+    /// </summary>
+    public bool RenderToCubemap(RenderTexture cube, int faceMask = 0b111111)
+    {
+        ArgumentNullException.ThrowIfNull(cube);
+        if (!cube.IsCube)
+            throw new ArgumentException($"\"{cube.Name}\" is not a cube map.", nameof(cube));
+        if (Engine.Graphics.Device is not { } device)
+            return false;
+        device.RenderCubemap(this, cube, faceMask & 0b111111);
+        return true;
     }
 }

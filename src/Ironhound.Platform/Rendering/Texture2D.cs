@@ -8,25 +8,23 @@ public enum FilterMode
 }
 
 /// <summary>An RGBA8 picture made in code; the renderer uploads it again whenever <see cref="Version"/> changes.</summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     private readonly byte[] _pixels;
 
     public Texture2D(int width, int height, string name = "")
+        : base(name)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Name = name;
         _pixels = new byte[width * height * 4];
     }
 
-    public string Name { get; }
+    public override int Width { get; }
 
-    public int Width { get; }
-
-    public int Height { get; }
+    public override int Height { get; }
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
 

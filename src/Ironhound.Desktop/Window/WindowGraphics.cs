@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ironhound.Platform.Rendering;
+using Raylib_cs;
+using Camera = Ironhound.Platform.Rendering.Camera;
+using GameMaterial = Ironhound.Platform.Rendering.Material;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Ironhound.Desktop.Window;
+
+/// <summary>The window's side of the engine's blits and cube-map renders.</summary>
+internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IDisposable
+{
+    // GL blend factors and equation, for separate colour and alpha blending.
+    private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
+
+    // Renderer-space view direction and up of each cube face, in the order GL numbers them.
+    private static readonly (Vector3 Forward, Vector3 Up)[] Faces =
+    [
+        (Vector3.UnitX, -Vector3.UnitY), (-Vector3.UnitX, -Vector3.UnitY), (Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitY, -Vector3.UnitZ), (Vector3.UnitZ, -Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitY),
+    ];
+
+    private readonly EffectPrograms _programs = new();
+
+    /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
+    public delegate void FaceDrawer(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace);
+
+    /// <summary>When set, each copy is timed into it under its program's name.</summary>
+    public PassTimes? Passes { get; set; }
+
+    public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals)
+    {
+        long start = Passes?.Start() ?? 0;
+        RenderTexture2D target = targets.Flat(destination);
+        Texture2D picture = TextureOf(source);
+        EffectProgram? program = material?.Shader is { } shader ? _programs.Of(shader) : null;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        SetBlend(program is null ? ShaderBlend.Replace : material!.Shader!.Blend);
+        if (program is not null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            // Samplers bound after the shader is on: bound before, the library drops them.
+            Bind(program, material!, globals, source);
+        }
+        // Render targets are stored bottom-up: drawn with a negative height they land upright.
+        float height = source is RenderTexture ? -picture.Height : picture.Height;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, height), new Rectangle(0, 0, target.Texture.Width, target.Texture.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (program is not null)
+            Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Passes?.Stop(material?.Shader?.Name ?? "copy", start);
+    }
+
+    private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals, Texture source)
+    {
+        program.Set("_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+        foreach ((string name, Vector4 value) in globals.Vectors)
+            program.Set(name, value);
+        foreach ((string name, float value) in material.Floats)
+            program.Set(name, value);
+        foreach ((string name, Vector4 value) in material.Vectors)
+            program.Set(name, value);
+        foreach ((string name, Platform.Rendering.Color value) in material.Colors)
+            program.Set(name, value);
+        foreach ((string name, Texture? texture) in material.Textures)
+        {
+            // The picture being drawn is the main texture, whatever the material holds there.
+            if (name != GameMaterial.MainTextureProperty && program.Slot(name) is >= 0 and int slot)
+                Raylib.SetShaderValueTexture(program.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
+        }
+        foreach (string keyword in program.Keywords)
+            program.Set(keyword, material.IsKeywordEnabled(keyword, globals) ? 1f : 0f);
+    }
+
+    private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private Texture2D TextureOf(Texture texture) => texture switch
+    {
+        Platform.Rendering.Texture2D picture => gpu.GetTexture(picture),
+        RenderTexture { IsCube: false } target => targets.Flat(target).Texture,
+        _ => throw new ArgumentException($"\"{texture.Name}\" cannot be drawn flat.", nameof(texture)),
+    };
+
+    private static void SetBlend(ShaderBlend blend)
+    {
+        // The alpha channel of a target is kept as it is: the picture stays opaque whatever is laid over it.
+        switch (blend)
+        {
+            case ShaderBlend.Alpha:
+                Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, Add, Add);
+                break;
+            default:
+                Rlgl.SetBlendFactorsSeparate(One, Zero, One, Zero, Add, Add);
+                break;
+        }
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void RenderCubemap(Camera camera, RenderTexture cube, int faceMask)
+    {
+        long start = Passes?.Start() ?? 0;
+        RenderTexture2D target = targets.Cube(cube);
+        Rlgl.DrawRenderBatchActive();
+        bool first = true;
+        for (int face = 0; face < 6; face++)
+        {
+            if ((faceMask & (1 << face)) == 0)
+                continue;
+            RenderTargets.AttachFace(target, face);
+            Raylib.BeginTextureMode(target);
+            drawFace(camera, Handedness.ToRenderer(Faces[face].Forward), Handedness.ToRenderer(Faces[face].Up), cube.Width, first);
+            Raylib.EndTextureMode();
+            first = false;
+        }
+        Passes?.Stop("reflection", start);
+    }
+
+    public void Dispose() => _programs.Dispose();
+}
