@@ -49,6 +49,8 @@ internal static class MapBuilder
             Props.CrateStack(engine, stack);
         foreach (Crane crane in map.Cranes)
             Props.Crane(engine, palette, mix, crane);
+        foreach (Water water in map.Waters)
+            Waters.Build(engine, water);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

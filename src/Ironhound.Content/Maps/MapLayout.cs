@@ -79,6 +79,8 @@ internal sealed record MapLayout
     public IReadOnlyList<CrateStack> CrateStacks { get; init; } = [];
 
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
+
+    public IReadOnlyList<Water> Waters { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -134,6 +136,17 @@ internal sealed record Crane(Vector3 At, float Height, float Radius, float Inter
 /// go, the squad stands up, and a camera at <paramref name="Camera"/> glides toward <paramref name="Goal"/> to show it.
 /// </summary>
 internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyList<Vector3> RiflePlaces, IReadOnlyList<Vector3> RocketPlaces, Vector3 Camera, Vector3 Goal);
+
+/// <summary>
+/// A still sheet of water, its surface at <paramref name="Centre"/>'s height, <paramref name="Size"/> across in x and z:
+/// drawn only, so it shows wherever the ground lies below it and stops nothing. A map keeps the vehicle out with kerbs.
+/// </summary>
+internal sealed record Water(Vector3 Centre, Vector2 Size, Color Colour)
+{
+    /// <summary>Whether ground <paramref name="height"/> high at <paramref name="p"/> lies under this water.</summary>
+    public bool Floods(Vector2 p, float height) =>
+        height < Centre.Y && MathF.Abs(p.X - Centre.X) <= Size.X / 2f && MathF.Abs(p.Y - Centre.Z) <= Size.Y / 2f;
+}
 
 internal enum Finish
 {
