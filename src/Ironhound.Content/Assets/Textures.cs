@@ -31,6 +31,10 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>Quay paving: pale salt-bleached and dark oil-stained patches over grey concrete.</summary>
+    public static Texture2D Quay(int size) =>
+        Patches(size, "Quay", new Color(0.50f, 0.51f, 0.52f), new Color(0.62f, 0.63f, 0.63f), new Color(0.33f, 0.33f, 0.34f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.
