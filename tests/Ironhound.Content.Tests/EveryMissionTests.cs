@@ -44,6 +44,7 @@ public class EveryMissionTests(ITestOutputHelper output)
         output.WriteLine($"mission {number}: {frames / 60f:F1} s, {ledger.HealthPlayer:F0} armour, {host.Engine.Store.GetFloat(mission.CoinCounterKey)} coins before the tally");
         Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
         Assert.Equal(ProgressKeys.Pass, host.Engine.Store.GetString(mission.PassKey));
+        Assert.True(host.Engine.Log.Recent.Count == 0, string.Join("\n", host.Engine.Log.Recent));
     }
 
     [Theory, MemberData(nameof(Playable))]

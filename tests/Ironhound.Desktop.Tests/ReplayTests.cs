@@ -49,6 +49,27 @@ public class ReplayTests
         Assert.Equal(WithoutFrames(once), WithoutFrames(twice));
     }
 
+    public static TheoryData<int> Playable() => [.. Missions.All.Where(m => m.Map is not null).Select(m => m.Number)];
+
+    /// <summary>
+    /// Played past the end of the clock: a run that splits early on (two hits in one step heard in another
+    /// order) often reports the same for minutes, then ends won in one process and out of time in the other.
+    /// </summary>
+    [Theory, MemberData(nameof(Playable))]
+    public async Task Every_mission_played_by_the_autopilot_in_two_processes_reports_the_same(int number)
+    {
+        Mission mission = Missions.Number(number);
+        int frames = (int)MathF.Ceiling((mission.ClockSeconds + 10f) / FrameTime);
+        using var folder = new TempDirectory();
+        // The two at once, each with a store of its own.
+        string[] reports = await Task.WhenAll(new[] { "first", "second" }.Select(name =>
+            Task.Run(() => Report(folder, name, frames, ["--scene", mission.SceneName, "--autopilot"]))));
+
+        Assert.Equal(reports[0], reports[1]);
+        using JsonDocument report = JsonDocument.Parse(reports[0]);
+        Assert.Equal(frames, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
     /// <summary>The report as text, its frame count left out.</summary>
     private static string WithoutFrames(JsonDocument report) =>
         string.Join(',', report.RootElement.EnumerateObject().Where(p => p.Name != "frames").Select(p => p.ToString()));
@@ -102,12 +123,14 @@ public class ReplayTests
         return json.RootElement.GetProperty("store").GetProperty(ProgressKeys.MissionBest(1)).GetSingle();
     }
 
-    /// <summary>The report of one run, each with a store of its own.</summary>
-    private static string Play(TempDirectory folder, string script, string name, int frames, params string[] extra)
+    private static string Play(TempDirectory folder, string script, string name, int frames, params string[] extra) =>
+        Report(folder, name, frames, ["--scene", "1", "--input", script, .. extra]);
+
+    /// <summary>The report of one headless run played as <paramref name="play"/> says, with a store of its own.</summary>
+    private static string Report(TempDirectory folder, string name, int frames, string[] play)
     {
-        string data = folder.File(name);
-        GameProcess.Result run = GameProcess.Run(["--headless", "--scene", "1", "--fixed-frame-time", FrameTime.ToString("R", CultureInfo.InvariantCulture),
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--report", "--data-dir", data, .. extra]);
+        GameProcess.Result run = GameProcess.Run(["--headless", .. play, "--fixed-frame-time", FrameTime.ToString("R", CultureInfo.InvariantCulture),
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--report", "--data-dir", folder.File(name)]);
         Assert.True(run.ExitCode == 0, run.Error);
         return Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }

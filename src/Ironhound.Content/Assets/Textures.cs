@@ -31,6 +31,14 @@ internal static class Textures
     public static Texture2D Snow(int size) =>
         Patches(size, "Snow", new Color(0.86f, 0.88f, 0.92f), new Color(0.97f, 0.98f, 1f), new Color(0.70f, 0.74f, 0.82f));
 
+    /// <summary>Yard gravel: oil-dark and dusty patches over grey stone.</summary>
+    public static Texture2D Gravel(int size) =>
+        Patches(size, "Gravel", new Color(0.45f, 0.45f, 0.43f), new Color(0.58f, 0.57f, 0.53f), new Color(0.30f, 0.30f, 0.30f));
+
+    /// <summary>Upland heath: grey stony patches and peaty hollows over dark earth and dead grass.</summary>
+    public static Texture2D Heath(int size) =>
+        Patches(size, "Heath", new Color(0.31f, 0.28f, 0.22f), new Color(0.46f, 0.45f, 0.42f), new Color(0.19f, 0.16f, 0.13f));
+
     /// <summary>Quay paving: pale salt-bleached and dark oil-stained patches over grey concrete.</summary>
     public static Texture2D Quay(int size) =>
         Patches(size, "Quay", new Color(0.50f, 0.51f, 0.52f), new Color(0.62f, 0.63f, 0.63f), new Color(0.33f, 0.33f, 0.34f));

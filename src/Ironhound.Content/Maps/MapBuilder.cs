@@ -49,6 +49,10 @@ internal static class MapBuilder
             Props.CrateStack(engine, stack);
         foreach (Crane crane in map.Cranes)
             Props.Crane(engine, palette, mix, crane);
+        foreach (Gate gate in map.Gates)
+            Gates.Build(engine, palette, gate);
+        foreach (Incline incline in map.Inclines)
+            Inclines.Build(engine, palette, incline);
         foreach (Water water in map.Waters)
             Waters.Build(engine, water);
     }

@@ -80,6 +80,11 @@ internal sealed record MapLayout
 
     public IReadOnlyList<Crane> Cranes { get; init; } = [];
 
+    public IReadOnlyList<Gate> Gates { get; init; } = [];
+
+    /// <summary>Road strips off the level of <see cref="Roads"/>: up and down hillsides, or level at another height.</summary>
+    public IReadOnlyList<Incline> Inclines { get; init; } = [];
+
     public IReadOnlyList<Water> Waters { get; init; } = [];
 }
 
@@ -138,6 +143,13 @@ internal sealed record Crane(Vector3 At, float Height, float Radius, float Inter
 internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyList<Vector3> RiflePlaces, IReadOnlyList<Vector3> RocketPlaces, Vector3 Camera, Vector3 Goal);
 
 /// <summary>
+/// A steel gate of two leaves across a road, centred on <paramref name="At"/>, its leaves running across the
+/// heading <paramref name="Yaw"/>: held to its posts and each other by joints that give way past
+/// <paramref name="BreakForce"/> newtons, so a vehicle rammed into it bursts it open.
+/// </summary>
+internal sealed record Gate(Vector3 At, float Yaw, float Width, float BreakForce);
+
+/// <summary>
 /// A still sheet of water, its surface at <paramref name="Centre"/>'s height, <paramref name="Size"/> across in x and z:
 /// drawn only, so it shows wherever the ground lies below it and stops nothing. A map keeps the vehicle out with kerbs.
 /// </summary>
@@ -177,3 +189,10 @@ internal sealed record MapPalette(
         _ => throw new ArgumentOutOfRangeException(nameof(finish), finish, "no such finish"),
     };
 }
+
+/// <summary>
+/// A road strip <paramref name="Width"/> wide whose top's middle line runs straight from <paramref name="From"/> to
+/// <paramref name="To"/>, sloping as they differ in height; it ends square at both points, so strips that meet at a
+/// corner meet edge to edge.
+/// </summary>
+internal sealed record Incline(string Name, Vector3 From, Vector3 To, float Width);

@@ -85,6 +85,9 @@ public sealed class Autopilot : IInputSource
         IReadOnlyList<Vector3> route = map.Route;
         Vector3 joint = Flat(map.EntryPath[^1]);
         int ahead = Enumerable.Range(0, route.Count).MinBy(i => DistanceToSegment(joint, Flat(route[i]), Flat(route[(i + 1) % route.Count]))) + 1;
+        // An entry that ends on a corner of the route goes on to the corner after it: a path never doubles a point.
+        if (Vector3.Distance(joint, Flat(route[ahead % route.Count])) < 1f)
+            ahead++;
         Vector3[] loop = [.. route.Skip(ahead % route.Count), .. route.Take(ahead % route.Count)];
         (Vector3, Vector3)[] crawls = [.. map.Bridges.Select(b => (Flat(b.West) - new Vector3(BridgeApproach, 0f, 0f), Flat(b.East) + new Vector3(BridgeApproach, 0f, 0f)))];
         return new(engine, WarVehicle.Name, Game.Tags.TargetName, [.. map.EntryPath], loop, crawls, style);

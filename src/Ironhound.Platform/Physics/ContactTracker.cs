@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironhound.Platform.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -11,6 +12,9 @@ namespace Ironhound.Platform.Physics;
 /// Turns Jitter2's contact starts, one per pair of shapes, into one collision enter per pair of bodies.
 /// A pair that already touched at the end of the last step starts nothing new, so rebuilding a body's
 /// shapes, which silently drops its contacts, does not report the same contact again.
+/// Jitter2 starts contacts in the order its pair set holds them, which is hashed with a seed each
+/// process draws anew; collisions are handed on sorted by body and shape ids, so a replay in another
+/// process hears them in the same order (a dent made by two hits depends on which came first).
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -44,12 +48,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
             index = _startedCount++;
             if (index == _started.Count)
                 _started.Add(new StartedContact());
-            _started[index].Reset((PhysicsBody)arbiter.Body1.Tag!, (PhysicsBody)arbiter.Body2.Tag!, c1, c2);
+            _started[index].Reset(key, (PhysicsBody)Body(key.Item1, arbiter).Tag!, (PhysicsBody)Body(key.Item2, arbiter).Tag!);
             _startedThisStep[key] = index;
         }
         StartedContact started = _started[index];
-        // Body1 of a later arbiter of the same pair may be the other body.
+        // A is the body with the lower id, which may be either arbiter's Body2.
         bool flipped = arbiter.Body1 != started.A.Native;
+        (ulong, ulong) shapes = (data.Key.Key1, data.Key.Key2);
+        started.OfferColliders(shapes, flipped ? c2 : c1, flipped ? c1 : c2);
         JitterBody b1 = arbiter.Body1, b2 = arbiter.Body2;
         for (int i = 0; i < 4; i++)
         {
@@ -61,8 +67,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
             float separation = JVector.Dot(p2 - p1, normal);
             Vector3 point = (0.5f * (p1 + p2)).ToNumerics();
             started.Contacts.Add(flipped
-                ? new RawContact(point, -normal.ToNumerics(), c2, c1, separation)
-                : new RawContact(point, normal.ToNumerics(), c1, c2, separation));
+                ? new RawContact(shapes, i, point, -normal.ToNumerics(), c2, c1, separation)
+                : new RawContact(shapes, i, point, normal.ToNumerics(), c1, c2, separation));
         }
     }
 
@@ -121,9 +127,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         int count = _startedCount;
         _startedCount = 0;
         _startedThisStep.Clear();
-        for (int i = 0; i < count; i++)
+        Span<StartedContact> pairs = CollectionsMarshal.AsSpan(_started)[..count];
+        pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (StartedContact started in pairs)
         {
-            StartedContact started = _started[i];
+            started.Contacts.Sort(static (a, b) => a.Order.CompareTo(b.Order));
             Deliver(callbacks, started, started.A, started.B, sideA: true);
             Deliver(callbacks, started, started.B, started.A, sideA: false);
             started.Clear();
@@ -183,6 +191,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
             _targets.Add(obj);
     }
 
+    private static JitterBody Body(ulong id, Arbiter arbiter) => arbiter.Body1.RigidBodyId == id ? arbiter.Body1 : arbiter.Body2;
+
     private static (ulong, ulong) PairKey(JitterBody a, JitterBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
@@ -197,12 +207,20 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    /// <summary>A contact point as Jitter2 reported it; A is the side the pair was first seen from.</summary>
-    private readonly record struct RawContact(Vector3 Point, Vector3 NormalAToB, Collider A, Collider B, float Separation);
+    /// <summary>A contact point as Jitter2 reported it, seen from the pair's body A; ordered by its shape pair and slot.</summary>
+    private readonly record struct RawContact((ulong, ulong) Shapes, int Slot, Vector3 Point, Vector3 NormalAToB, Collider A, Collider B, float Separation)
+    {
+        public (ulong, ulong, int) Order => (Shapes.Item1, Shapes.Item2, Slot);
+    }
 
     /// <summary>A pair of bodies that started touching in this step, with every point of every shape pair. Reused.</summary>
     private sealed class StartedContact
     {
+        private (ulong, ulong) _colliderShapes;
+
+        /// <summary>The bodies' ids, lower first: A's, then B's.</summary>
+        public (ulong, ulong) Key { get; private set; }
+
         public PhysicsBody A { get; private set; } = null!;
         public PhysicsBody B { get; private set; } = null!;
         public Collider ColliderA { get; private set; } = null!;
@@ -215,15 +233,25 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
         public List<RawContact> Contacts { get; } = [];
 
-        public void Reset(PhysicsBody a, PhysicsBody b, Collider colliderA, Collider colliderB)
+        public void Reset((ulong, ulong) key, PhysicsBody a, PhysicsBody b)
         {
+            Key = key;
             A = a;
             B = b;
-            ColliderA = colliderA;
-            ColliderB = colliderB;
+            ColliderA = ColliderB = null!;
             VelocityA = a.Native.Velocity.ToNumerics();
             VelocityB = b.Native.Velocity.ToNumerics();
             Contacts.Clear();
+        }
+
+        /// <summary>The pair's colliders are those of its shape pair with the lowest ids, whichever Jitter2 started first.</summary>
+        public void OfferColliders((ulong, ulong) shapes, Collider onA, Collider onB)
+        {
+            if (ColliderA is not null && shapes.CompareTo(_colliderShapes) >= 0)
+                return;
+            _colliderShapes = shapes;
+            ColliderA = onA;
+            ColliderB = onB;
         }
 
         public void Clear()

@@ -94,6 +94,36 @@ public class CollisionTests
         Assert.InRange(truck.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    /// <summary>Jitter2 starts a step's contacts in the order of a pair set hashed with a seed each process draws anew.</summary>
+    [Fact]
+    public void Contacts_that_start_in_one_step_are_heard_in_the_order_the_bodies_and_their_colliders_were_made()
+    {
+        const int Trucks = 8;
+        SceneObject ground = null!;
+        HeadlessHost host = PhysicsFixtures.Host(e =>
+        {
+            ground = PhysicsFixtures.Ground(e);
+            for (int i = 0; i < Trucks; i++)
+            {
+                SceneObject truck = e.CreateObject($"Truck {i}");
+                truck.Transform.Position = new Vector3(2f * i - 7f, 2f, 0f);
+                truck.AddComponent<Rigidbody>();
+                PhysicsFixtures.StaticBox(e, "Front", truck.Transform.Position + Vector3.UnitZ, Vector3.One, parent: truck);
+                PhysicsFixtures.StaticBox(e, "Back", truck.Transform.Position - Vector3.UnitZ, Vector3.One, parent: truck);
+            }
+        });
+        PhysicsJournal onGround = ground.Journal();
+
+        host.RunFrames(100);
+
+        Assert.Equal(Enumerable.Range(0, Trucks).Select(i => $"Truck {i}"), onGround.Collisions.Select(c => c.GameObject.Name));
+        foreach (Collision landing in onGround.Collisions)
+        {
+            Assert.Equal("Front", landing.Collider.Owner.Name);
+            Assert.Equal(["Front", "Front", "Front", "Front", "Back", "Back", "Back", "Back"], landing.Contacts.Select(p => p.OtherCollider.Owner.Name));
+        }
+    }
+
     [Fact]
     public void A_child_collider_turning_within_its_body_keeps_the_body_resting_and_is_found_where_it_now_is()
     {
