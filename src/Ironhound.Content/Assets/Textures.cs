@@ -47,6 +47,10 @@ internal static class Textures
     public static Texture2D TownEarth(int size) =>
         Patches(size, "Town Earth", new Color(0.66f, 0.58f, 0.46f), new Color(0.78f, 0.71f, 0.58f), new Color(0.52f, 0.46f, 0.38f));
 
+    /// <summary>Quay paving: pale salt-bleached and dark oil-stained patches over grey concrete.</summary>
+    public static Texture2D Quay(int size) =>
+        Patches(size, "Quay", new Color(0.50f, 0.51f, 0.52f), new Color(0.62f, 0.63f, 0.63f), new Color(0.33f, 0.33f, 0.34f));
+
     /// <summary>
     /// Light and dark patches over a ground colour, speckled grain by grain. The patches run whole waves across
     /// the picture, so it tiles without a seam.

@@ -55,6 +55,8 @@ internal static class MapBuilder
             Inclines.Build(engine, palette, incline);
         foreach (Pine pine in map.Pines)
             Pines.Build(engine, pine);
+        foreach (Water water in map.Waters)
+            Waters.Build(engine, water);
     }
 
     private static void House(Engine engine, MapPalette palette, House layout)

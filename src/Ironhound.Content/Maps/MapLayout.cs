@@ -86,6 +86,8 @@ internal sealed record MapLayout
     public IReadOnlyList<Incline> Inclines { get; init; } = [];
 
     public IReadOnlyList<Pine> Pines { get; init; } = [];
+
+    public IReadOnlyList<Water> Waters { get; init; } = [];
 }
 
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
@@ -148,6 +150,17 @@ internal sealed record Ambush(Vector3 Trigger, Vector3 TriggerSize, IReadOnlyLis
 /// <paramref name="BreakForce"/> newtons, so a vehicle rammed into it bursts it open.
 /// </summary>
 internal sealed record Gate(Vector3 At, float Yaw, float Width, float BreakForce);
+
+/// <summary>
+/// A still sheet of water, its surface at <paramref name="Centre"/>'s height, <paramref name="Size"/> across in x and z:
+/// drawn only, so it shows wherever the ground lies below it and stops nothing. A map keeps the vehicle out with kerbs.
+/// </summary>
+internal sealed record Water(Vector3 Centre, Vector2 Size, Color Colour)
+{
+    /// <summary>Whether ground <paramref name="height"/> high at <paramref name="p"/> lies under this water.</summary>
+    public bool Floods(Vector2 p, float height) =>
+        height < Centre.Y && MathF.Abs(p.X - Centre.X) <= Size.X / 2f && MathF.Abs(p.Y - Centre.Z) <= Size.Y / 2f;
+}
 
 internal enum Finish
 {

@@ -5,8 +5,8 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// A mission's picture for its slide: its map seen from above, north up, as a field map would draw it. The
-/// ground is shaded by its hills, the roads, buildings, cover and bridges are drawn in, the target car's
-/// route is a red line and the start a green dot. A mission without a map gets a card that says so by its stripes.
+/// ground is shaded by its hills and takes the water's colour where water floods it, the roads, buildings, cover
+/// and bridges are drawn in, the target car's route is a red line and the start a green dot. A mission without a map gets a card that says so by its stripes.
 /// </summary>
 internal static class MapPicture
 {
@@ -49,6 +49,8 @@ internal static class MapPicture
                 if (shape.Covers(p))
                     return shape.Color;
             }
+            if (map.Waters.FirstOrDefault(w => w.Floods(p, heights[x + 1, y + 1])) is { } water)
+                return water.Colour;
             // Lit from the north-west, darker where it lies low.
             float slope = (heights[x, y] - heights[x + 2, y + 2]) / metresPerPixel;
             float light = Math.Clamp(0.9f + 0.25f * slope + 0.012f * heights[x + 1, y + 1], 0.55f, 1.25f);

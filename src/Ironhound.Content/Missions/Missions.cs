@@ -16,7 +16,7 @@ internal static class Missions
         new(2, CoinNeed: 40f, Clock, Color.Blue, Color.Grey, MissionTwoMap.Layout),
         new(3, CoinNeed: 90f, Clock, Color.Red, Color.Black, MissionThreeMap.Layout),
         new(4, CoinNeed: 150f, Clock, Color.White, Color.Green, MissionFourMap.Layout),
-        new(5, CoinNeed: 220f, Clock, Cyan, Color.Grey, Map: null),
+        new(5, CoinNeed: 220f, Clock, Cyan, Color.Grey, MissionFiveMap.Layout),
         new(6, CoinNeed: 300f, Clock, Color.Blue, Color.Black, MissionSixMap.Layout),
         new(7, CoinNeed: 390f, Clock, Color.Blue, Color.Black, MissionSevenMap.Layout),
         new(8, CoinNeed: 500f, Clock, Color.Blue, Color.Grey, MissionEightMap.Layout),
