@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
@@ -117,29 +116,6 @@ public sealed partial class Engine
             _roots.Remove(obj);
     }
 
-    /// <summary>Copies an object tree into the scene; the copy is created (and started later) like any new object.</summary>
-    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation)
-    {
-        Lifecycle.BeginDeferral();
-        SceneObject copy;
-        try
-        {
-            copy = TemplateCopier.Copy(this, original);
-            copy.Transform.Position = position;
-            copy.Transform.Rotation = rotation;
-        }
-        finally
-        {
-            Lifecycle.EndDeferral([]);
-        }
-        if (copy.ActiveInHierarchy)
-            Lifecycle.HierarchyActivityChanged(copy, nowActive: true);
-        return copy;
-    }
-
-    public SceneObject Copy(SceneObject original) =>
-        Copy(original, original.Transform.Position, original.Transform.Rotation);
-
     /// <summary>Removes an object or component at the end of this frame, or after a delay in game time.</summary>
     public void Remove(EngineObject target, float delay = 0f)
     {
@@ -156,10 +132,17 @@ public sealed partial class Engine
         ArgumentNullException.ThrowIfNull(target);
         switch (target)
         {
+            case SceneObject { IsPutAside: true }:
+                break;
+            case SceneObject obj when obj.RecycledFrom is { IsRemoved: false, RecyclesCopies: true } template:
+                PutAside(obj, template);
+                break;
             case SceneObject obj:
+                SpoilRecycledCopy(obj);
                 RemoveTree(obj);
                 break;
             case Component c:
+                SpoilRecycledCopy(c.OwnerUnchecked);
                 Lifecycle.Remove(c);
                 break;
             default:
@@ -172,10 +155,14 @@ public sealed partial class Engine
         if (obj.IsRemoved)
             return;
         Transform t = obj.Transform;
-        foreach (Transform child in t.Children.ToArray())
+        List<Transform> children = Lifecycle.ChildSnapshots.Take(t.Children);
+        foreach (Transform child in children)
             RemoveTree(child.Owner);
-        foreach (Component c in obj.Components.ToArray())
+        Lifecycle.ChildSnapshots.Give(children);
+        List<Component> components = Lifecycle.ComponentSnapshots.Take(obj.Components);
+        foreach (Component c in components)
             Lifecycle.Remove(c);
+        Lifecycle.ComponentSnapshots.Give(components);
         if (t.Parent is null)
         {
             _roots.Remove(obj);
