@@ -8,9 +8,13 @@ namespace Ironhound.Content;
 /// <summary>Short-lived effect templates the guns copy into the scene; each removes itself and is used again.</summary>
 internal sealed class ImpactEffects
 {
+    private static readonly Asset<GameRandom> Scatter = new(() => new GameRandom(seed: 43));
+
     public ImpactEffects(Engine engine)
     {
-        Road = Template(engine, "Road Hit", 0.7f, new Vector3(-70, 0, 0), e =>
+        // Hits are looks alone: they draw from a scatter of their own, so changing them cannot change a fight.
+        GameRandom scatter = engine.Assets.Get(Scatter);
+        Road = Template(engine, scatter, "Road Hit", 0.7f, new Vector3(-70, 0, 0), e =>
         {
             e.Rate = 0f;
             e.BurstOnCreate = 14;
@@ -29,6 +33,7 @@ internal sealed class ImpactEffects
         Sparks = Recycled(engine, "Armour Hit", 0.35f);
         Sparks.AddComponent<ParticleEmitter>(e =>
         {
+            e.Scatter = scatter;
             e.Rate = 0f;
             e.BurstOnCreate = 10;
             e.Lifetime = 0.3f;
@@ -42,7 +47,7 @@ internal sealed class ImpactEffects
             e.Additive = true;
             e.StretchWithVelocity = 0.04f;
         });
-        Soldier = Template(engine, "Soldier Hit", 0.5f, new Vector3(90, 0, 0), e =>
+        Soldier = Template(engine, scatter, "Soldier Hit", 0.5f, new Vector3(90, 0, 0), e =>
         {
             e.Rate = 0f;
             e.BurstOnCreate = 12;
@@ -77,12 +82,16 @@ internal sealed class ImpactEffects
     /// The machine gun turns a soldier effect's -Y onto the surface normal and a road effect to the gun's
     /// heading; the burst child turns its forward axis out of the surface.
     /// </summary>
-    private static SceneObject Template(Engine engine, string name, float life, Vector3 burstEuler, Action<ParticleEmitter> setup)
+    private static SceneObject Template(Engine engine, GameRandom scatter, string name, float life, Vector3 burstEuler, Action<ParticleEmitter> setup)
     {
         SceneObject t = Recycled(engine, name, life);
         SceneObject burst = engine.CreateObject("Burst", t);
         burst.Transform.LocalEulerAngles = burstEuler;
-        burst.AddComponent<ParticleEmitter>(setup);
+        burst.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Scatter = scatter;
+            setup(e);
+        });
         return t;
     }
 
