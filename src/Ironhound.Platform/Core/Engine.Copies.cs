@@ -49,7 +49,7 @@ public sealed partial class Engine
             if (RecycledRootOf(_removeLater[i].Target) == copy)
                 _removeLater.RemoveAt(i);
         }
-        PutAsideTree(copy);
+        TakeOutTree(copy, keep: true);
         Transform t = copy.Transform;
         if (t.Parent is null)
             _roots.Remove(copy);
@@ -65,19 +65,6 @@ public sealed partial class Engine
         _roots.Add(copy);
         RelistTree(copy);
         copy.SetActiveSilently(template.ActiveSelf);
-    }
-
-    // Children first, as a removal goes; over snapshots, as removal callbacks may change the tree.
-    private void PutAsideTree(SceneObject obj)
-    {
-        List<Transform> children = Lifecycle.ChildSnapshots.Take(obj.Transform.Children);
-        foreach (Transform child in children)
-            PutAsideTree(child.Owner);
-        Lifecycle.ChildSnapshots.Give(children);
-        List<Component> components = Lifecycle.ComponentSnapshots.Take(obj.Components);
-        foreach (Component c in components)
-            Lifecycle.PutAside(c);
-        Lifecycle.ComponentSnapshots.Give(components);
     }
 
     // By index: a foreach over the read-only views would box their enumerators.

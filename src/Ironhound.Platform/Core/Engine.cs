@@ -154,15 +154,8 @@ public sealed partial class Engine
     {
         if (obj.IsRemoved)
             return;
+        TakeOutTree(obj, keep: false);
         Transform t = obj.Transform;
-        List<Transform> children = Lifecycle.ChildSnapshots.Take(t.Children);
-        foreach (Transform child in children)
-            RemoveTree(child.Owner);
-        Lifecycle.ChildSnapshots.Give(children);
-        List<Component> components = Lifecycle.ComponentSnapshots.Take(obj.Components);
-        foreach (Component c in components)
-            Lifecycle.Remove(c);
-        Lifecycle.ComponentSnapshots.Give(components);
         if (t.Parent is null)
         {
             _roots.Remove(obj);
@@ -173,6 +166,32 @@ public sealed partial class Engine
             t.Parent.DetachChild(t);
         }
         obj.MarkRemoved();
+    }
+
+    /// <summary>
+    /// Takes a tree's components out of the frame, children first: removed for good, or with
+    /// <paramref name="keep"/> put aside for a later copy. Over snapshots, as removal callbacks may change the tree.
+    /// </summary>
+    private void TakeOutTree(SceneObject obj, bool keep)
+    {
+        List<Transform> children = Lifecycle.ChildSnapshots.Take(obj.Transform.Children);
+        foreach (Transform child in children)
+        {
+            if (keep)
+                TakeOutTree(child.Owner, keep);
+            else
+                RemoveTree(child.Owner);
+        }
+        Lifecycle.ChildSnapshots.Give(children);
+        List<Component> components = Lifecycle.ComponentSnapshots.Take(obj.Components);
+        foreach (Component c in components)
+        {
+            if (keep)
+                Lifecycle.PutAside(c);
+            else
+                Lifecycle.Remove(c);
+        }
+        Lifecycle.ComponentSnapshots.Give(components);
     }
 
     /// <summary>The first active object with that name, or with that path from a root ("A/B/C").</summary>
