@@ -11,7 +11,7 @@ namespace Ironhound.Content.Tests;
 
 public class FiringYardTests
 {
-    private const string Sparks = "Vehicle Hit";
+    private const string Sparks = "Armour Hit";
     private const string Dust = "Road Hit";
 
     private static int Count(Engine engine, string name) => engine.Roots.Count(o => o.Name == name);

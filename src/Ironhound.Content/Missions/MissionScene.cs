@@ -38,7 +38,7 @@ internal static class MissionScene
         var soldiers = new Soldiers(engine, mix, mission.CoinCounterKey);
         foreach (Vector3 at in map.SoldierPlaces)
             soldiers.Add(at, map.Start);
-        var gunners = new Gunners(engine, soldiers, player.Vehicle, mix);
+        var gunners = new Gunners(engine, soldiers, player.Vehicle, mix, effects.Sparks);
         foreach (Vector3 at in map.TowerPlaces)
             gunners.HeavyGunner(at + new Vector3(0f, map.TowerHeight, 0f));
         foreach (Vector3 at in map.NestPlaces)

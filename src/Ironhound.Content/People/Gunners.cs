@@ -23,13 +23,14 @@ internal sealed class Gunners
     private readonly AudioSource _impactA, _impactB;
     private int _count;
 
-    public Gunners(Engine engine, Soldiers soldiers, SceneObject player, MissionMix mix)
+    /// <param name="sparks">The template of sparks their shots strike off the vehicle, its emitter on its root.</param>
+    public Gunners(Engine engine, Soldiers soldiers, SceneObject player, MissionMix mix, SceneObject sparks)
     {
         _engine = engine;
         _soldiers = soldiers;
         _player = player.Transform;
         _mix = mix;
-        _sparks = Sparks(engine);
+        _sparks = sparks.GetComponent<ParticleEmitter>()!;
         // Rounds striking the vehicle are heard from the vehicle, whichever gunner fired them.
         _impactA = Impact(player, 1f);
         _impactB = Impact(player, 1.25f);
@@ -118,26 +119,4 @@ internal sealed class Gunners
             s.Pitch = pitch;
             s.OutputAudioMixerGroup = _mix.Impacts;
         });
-
-    /// <summary>Sparks off armour plate, gone in half a second.</summary>
-    private static ParticleEmitter Sparks(Engine engine)
-    {
-        SceneObject template = engine.CreateTemplate("Armour Hit");
-        template.AddComponent<Game.weapons.Destroy>(d => d.TOPoke = 0.5f);
-        return template.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Rate = 0f;
-            e.BurstOnCreate = 8;
-            e.Lifetime = 0.25f;
-            e.StartSpeed = 7f;
-            e.SpreadAngle = 80f;
-            e.StartSize = 0.08f;
-            e.EndSize = 0.02f;
-            e.StartColor = new Color(1f, 0.9f, 0.5f);
-            e.EndColor = new Color(1f, 0.4f, 0.05f, 0f);
-            e.Gravity = new Vector3(0, -9.8f, 0);
-            e.Additive = true;
-            e.StretchWithVelocity = 0.04f;
-        });
-    }
 }

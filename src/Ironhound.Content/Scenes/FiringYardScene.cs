@@ -160,11 +160,9 @@ internal static class FiringYardScene
         ParticleEmitter tracer = WarVehicle.Tracer(engine, gunOne, Muzzle);
 
         var effects = new ImpactEffects(engine);
-        // The mount turns an effect's +Y onto the surface; the sparks were made for guns that turn -X there.
-        effects.Vehicle.Transform.Find("Burst")!.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         mount.AddComponent<weapon>(w =>
         {
-            w.HitEffects = [effects.Vehicle, effects.Road, effects.Road];
+            w.HitEffects = [effects.Sparks, effects.Road, effects.Road];
             w.HitTags = [TargetTag, CrateTag, GroundTag];
             w.FireFlashW1 = WarVehicle.MuzzleFlash(engine, gunOne, Muzzle, 0f);
             w.FireFlashW2 = WarVehicle.MuzzleFlash(engine, gunTwo, Muzzle, 0f);

@@ -104,8 +104,12 @@ public sealed class healthenemy : Component
     private const string BumpMap = "_BumpMap";
     private static readonly Color SeatGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
+    // Every destroyed step asks for the fires to go out 5 s later; one sequence serves the asks.
+    private RepeatedAsk? _burnOut;
+
     protected override void OnCreate()
     {
+        _burnOut = new RepeatedAsk(this, WreckEffectsSeconds, PutOutFires);
         Weap1 = Engine.Find(Tags.MachineGunName)!.GetComponent<weapon1>();
         DeactiveEneny = GetComponent<CarController>();
         DeactiveEneny2 = GetComponent<AIDriver>();
@@ -148,7 +152,7 @@ public sealed class healthenemy : Component
         DeactiveEneny!.Enabled = false;
         DeactiveEneny2!.Enabled = false;
         FinishEnemy = true;
-        StartSequence(NotDestroyexplosin());
+        _burnOut!.Ask();
         if (Once)
         {
             Changematerial();
@@ -187,9 +191,10 @@ public sealed class healthenemy : Component
     }
 
     /// <summary>Switches the wreck's fire and smoke off once it has burned out.</summary>
-    public IEnumerator NotDestroyexplosin()
+    public IEnumerator NotDestroyexplosin() => _burnOut!.Run();
+
+    private void PutOutFires()
     {
-        yield return new Wait(WreckEffectsSeconds);
         foreach (ParticleEmitter? e in DestroyEnemyExplosion)
             e!.EmissionEnabled = false;
         foreach (ParticleEmitter? e in DestroyEnemy)

@@ -12,9 +12,8 @@ namespace Ironhound.Game.mission;
 /// </summary>
 /// <remarks>
 /// Each frame of an end state asks for the vehicle to go two seconds later (and, on a loss, for every
-/// sound to stop four seconds later). Rather than a new sequence each frame, all alive at once for as long
-/// as the screen stays, one sequence of each kind waits out the delay and then takes its step every frame
-/// until the delay has passed since the last ask: the same frames see the same step.
+/// sound to stop four seconds later); one <see cref="RepeatedAsk"/> of each kind serves those asks, and
+/// the same frames see the same step as with a sequence per ask.
 /// </remarks>
 public sealed class MovingCam : Component
 {
@@ -61,11 +60,12 @@ public sealed class MovingCam : Component
     private const float VehicleSeconds = 2f;
     private const float SilenceSeconds = 4f;
 
-    private Sequence? _hiding, _silencing;
-    private double _hideAsked, _silenceAsked;
+    private RepeatedAsk? _hiding, _silencing;
 
     protected override void OnCreate()
     {
+        _hiding = new RepeatedAsk(this, VehicleSeconds, () => W_Vehicle!.SetActive(false));
+        _silencing = new RepeatedAsk(this, SilenceSeconds, StopEverySound);
         C3!.Enabled = false;
         A_L = GetComponent<AudioListener>();
         A_L2 = C1!.GetComponent<AudioListener>();
@@ -87,45 +87,16 @@ public sealed class MovingCam : Component
         }
     }
 
-    public IEnumerator Destroy_WV()
-    {
-        yield return new Wait(VehicleSeconds);
-        while (true)
-        {
-            W_Vehicle!.SetActive(false);
-            if (Time.NowPrecise >= _hideAsked + VehicleSeconds)
-                yield break;
-            yield return null;
-        }
-    }
+    public IEnumerator Destroy_WV() => _hiding!.Run();
 
-    public IEnumerator Destroy_WV2()
-    {
-        yield return new Wait(SilenceSeconds);
-        while (true)
-        {
-            allAudioSources.Clear();
-            Engine.FindAll(allAudioSources);
-            foreach (AudioSource source in allAudioSources)
-                source.Stop();
-            if (Time.NowPrecise >= _silenceAsked + SilenceSeconds)
-                yield break;
-            yield return null;
-        }
-    }
+    public IEnumerator Destroy_WV2() => _silencing!.Run();
 
-    private void AskToHideVehicle()
+    private void StopEverySound()
     {
-        _hideAsked = Time.NowPrecise;
-        if (_hiding is not { IsDone: false })
-            _hiding = StartSequence(Destroy_WV());
-    }
-
-    private void AskForSilence()
-    {
-        _silenceAsked = Time.NowPrecise;
-        if (_silencing is not { IsDone: false })
-            _silencing = StartSequence(Destroy_WV2());
+        allAudioSources.Clear();
+        Engine.FindAll(allAudioSources);
+        foreach (AudioSource source in allAudioSources)
+            source.Stop();
     }
 
     private void Lose(float dt)
@@ -140,8 +111,8 @@ public sealed class MovingCam : Component
         end.Position = MathX.Slerp(end.Position, C2.Transform.Position, dt);
         end.Rotation = C2.Transform.Rotation;
         CS!.SetActive(true);
-        AskToHideVehicle();
-        AskForSilence();
+        _hiding!.Ask();
+        _silencing!.Ask();
     }
 
     private void Win(float dt)
@@ -159,7 +130,7 @@ public sealed class MovingCam : Component
         end.Rotation = C1.Transform.Rotation;
         CS2!.SetActive(true);
         end.LookAt(ToLook!.Position);
-        AskToHideVehicle();
+        _hiding!.Ask();
         A_L!.Enabled = true;
     }
 

@@ -41,6 +41,7 @@ public sealed class TargetMarker : ScreenMark
     private const float LabelAbove = 40f, LabelInward = 64f;
 
     private int _shownMetres = -1;
+    private readonly NumberLabels _metres = new(" m");
 
     protected override void OnGui()
     {
@@ -85,7 +86,7 @@ public sealed class TargetMarker : ScreenMark
     {
         if (metres == _shownMetres)
             return;
-        Distance!.Value = $"{metres} m";
+        Distance!.Value = _metres.Of(metres);
         _shownMetres = metres;
     }
 }

@@ -55,8 +55,12 @@ internal sealed class ComponentsByType
     {
         if (_listsOf.TryGetValue(componentType, out ComponentList[]? lists))
             return lists;
-        lists = [.. _byQuery.Where(q => q.Key.IsAssignableFrom(componentType)).Select(q => q.Value)];
+        lists = Collect(componentType);
         _listsOf.Add(componentType, lists);
         return lists;
     }
+
+    // Apart from ListsOf, whose every call would otherwise make the lambda's closure, found or not.
+    private ComponentList[] Collect(Type componentType) =>
+        [.. _byQuery.Where(q => q.Key.IsAssignableFrom(componentType)).Select(q => q.Value)];
 }

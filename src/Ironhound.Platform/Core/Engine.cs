@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironhound.Platform.Audio;
 using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
@@ -125,29 +124,6 @@ public sealed partial class Engine
             _roots.Remove(obj);
     }
 
-    /// <summary>Copies an object tree into the scene; the copy is created (and started later) like any new object.</summary>
-    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation)
-    {
-        Lifecycle.BeginDeferral();
-        SceneObject copy;
-        try
-        {
-            copy = TemplateCopier.Copy(this, original);
-            copy.Transform.Position = position;
-            copy.Transform.Rotation = rotation;
-        }
-        finally
-        {
-            Lifecycle.EndDeferral([]);
-        }
-        if (copy.ActiveInHierarchy)
-            Lifecycle.HierarchyActivityChanged(copy, nowActive: true);
-        return copy;
-    }
-
-    public SceneObject Copy(SceneObject original) =>
-        Copy(original, original.Transform.Position, original.Transform.Rotation);
-
     /// <summary>Removes an object or component at the end of this frame, or after a delay in game time.</summary>
     public void Remove(EngineObject target, float delay = 0f)
     {
@@ -164,10 +140,17 @@ public sealed partial class Engine
         ArgumentNullException.ThrowIfNull(target);
         switch (target)
         {
+            case SceneObject { IsPutAside: true }:
+                break;
+            case SceneObject obj when obj.RecycledFrom is { IsRemoved: false, RecyclesCopies: true } template:
+                PutAside(obj, template);
+                break;
             case SceneObject obj:
+                SpoilRecycledCopy(obj);
                 RemoveTree(obj);
                 break;
             case Component c:
+                SpoilRecycledCopy(c.OwnerUnchecked);
                 Lifecycle.Remove(c);
                 break;
             default:
@@ -179,11 +162,8 @@ public sealed partial class Engine
     {
         if (obj.IsRemoved)
             return;
+        TakeOutTree(obj, keep: false);
         Transform t = obj.Transform;
-        foreach (Transform child in t.Children.ToArray())
-            RemoveTree(child.Owner);
-        foreach (Component c in obj.Components.ToArray())
-            Lifecycle.Remove(c);
         if (t.Parent is null)
         {
             _roots.Remove(obj);
@@ -194,6 +174,32 @@ public sealed partial class Engine
             t.Parent.DetachChild(t);
         }
         obj.MarkRemoved();
+    }
+
+    /// <summary>
+    /// Takes a tree's components out of the frame, children first: removed for good, or with
+    /// <paramref name="keep"/> put aside for a later copy. Over snapshots, as removal callbacks may change the tree.
+    /// </summary>
+    private void TakeOutTree(SceneObject obj, bool keep)
+    {
+        List<Transform> children = Lifecycle.ChildSnapshots.Take(obj.Transform.Children);
+        foreach (Transform child in children)
+        {
+            if (keep)
+                TakeOutTree(child.Owner, keep);
+            else
+                RemoveTree(child.Owner);
+        }
+        Lifecycle.ChildSnapshots.Give(children);
+        List<Component> components = Lifecycle.ComponentSnapshots.Take(obj.Components);
+        foreach (Component c in components)
+        {
+            if (keep)
+                Lifecycle.PutAside(c);
+            else
+                Lifecycle.Remove(c);
+        }
+        Lifecycle.ComponentSnapshots.Give(components);
     }
 
     /// <summary>The first active object with that name, or with that path from a root ("A/B/C").</summary>

@@ -18,6 +18,11 @@ internal sealed class Lifecycle(Engine engine)
     private readonly ComponentsByType _byType = new();
     private int _deferDepth;
 
+    /// <summary>What walks of an object's components and children iterate: callbacks may change either meanwhile.</summary>
+    public SnapshotLists<Component> ComponentSnapshots { get; } = new();
+
+    public SnapshotLists<Transform> ChildSnapshots { get; } = new();
+
     private static readonly Callback[] Steps = [Callback.OnFrame, Callback.OnPhysicsStep, Callback.OnLateFrame, Callback.OnGui];
 
     /// <summary>While building a scene or a copy, creation waits until the whole tree and its fields are set.</summary>
@@ -39,14 +44,7 @@ internal sealed class Lifecycle(Engine engine)
         SceneObject owner = c.OwnerUnchecked;
         if (owner.IsTemplate)
             return;
-        _components.Add(c);
-        _pending.Add(c);
-        foreach (Callback step in Steps)
-        {
-            if (WantsStep(c, step))
-                StepList(step).Add(c);
-        }
-        _byType.Add(c);
+        List(c);
         if (_deferDepth == 0 && owner.ActiveInHierarchy)
             Arrive(c);
     }
@@ -73,16 +71,20 @@ internal sealed class Lifecycle(Engine engine)
 
     private void Activate(SceneObject obj)
     {
-        foreach (Component c in obj.Components.ToArray())
+        List<Component> components = ComponentSnapshots.Take(obj.Components);
+        foreach (Component c in components)
         {
             if (!c.IsRemoved && obj.ActiveInHierarchy)
                 Arrive(c);
         }
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        ComponentSnapshots.Give(components);
+        List<Transform> children = ChildSnapshots.Take(obj.Transform.Children);
+        foreach (Transform child in children)
         {
             if (child.Owner.ActiveSelf && !child.Owner.IsRemoved)
                 Activate(child.Owner);
         }
+        ChildSnapshots.Give(children);
     }
 
     private void Arrive(Component c)
@@ -99,17 +101,21 @@ internal sealed class Lifecycle(Engine engine)
     private void Deactivate(SceneObject obj)
     {
         // Snapshots, as in Activate: a disable callback may add or remove components and children.
-        foreach (Component c in obj.Components.ToArray())
+        List<Component> components = ComponentSnapshots.Take(obj.Components);
+        foreach (Component c in components)
         {
             if (c.EnableDelivered)
                 DeliverDisable(c);
         }
+        ComponentSnapshots.Give(components);
         engine.Sequences.StopAll(obj);
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        List<Transform> children = ChildSnapshots.Take(obj.Transform.Children);
+        foreach (Transform child in children)
         {
             if (child.Owner.ActiveSelf)
                 Deactivate(child.Owner);
         }
+        ChildSnapshots.Give(children);
     }
 
     private void DeliverEnable(Component c)
@@ -133,13 +139,49 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (c.IsRemoved)
             return;
+        Retire(c);
+        c.MarkRemoved();
+        c.OwnerUnchecked.DetachComponent(c);
+        Unlist(c);
+    }
+
+    /// <summary>
+    /// Takes a component of a copy being put aside out of the frame as a removal would, but leaves it on its
+    /// object, to be listed and created afresh when the copy is handed out again.
+    /// </summary>
+    public void PutAside(Component c)
+    {
+        Retire(c);
+        Unlist(c);
+        (c.Created, c.Started) = (false, false);
+    }
+
+    /// <summary>Lists a component put aside again; it arrives as its object becomes active.</summary>
+    public void Relist(Component c) => List(c);
+
+    private void Retire(Component c)
+    {
         DeliverDisable(c);
         if (c.Created)
             Call(c, Callback.OnRemove);
         engine.Sequences.StopAll(c);
         engine.Timers.Cancel(c, null);
-        c.MarkRemoved();
-        c.OwnerUnchecked.DetachComponent(c);
+    }
+
+    private void List(Component c)
+    {
+        _components.Add(c);
+        _pending.Add(c);
+        foreach (Callback step in Steps)
+        {
+            if (WantsStep(c, step))
+                StepList(step).Add(c);
+        }
+        _byType.Add(c);
+    }
+
+    private void Unlist(Component c)
+    {
         _components.Remove(c);
         if (!c.Started)
             _pending.Remove(c);

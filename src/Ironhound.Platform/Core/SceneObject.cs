@@ -10,6 +10,8 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> _components = [];
     private readonly Transform _transform;
     private int _layer;
+    private bool _recyclesCopies;
+    private Stack<SceneObject>? _spareCopies;
 
     internal SceneObject(Engine engine, string name, bool isTemplate)
     {
@@ -50,6 +52,54 @@ public sealed class SceneObject : EngineObject
     public bool IsTemplate { get; }
 
     public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>
+    /// For templates of short-lived effects made many times a second, which nothing keeps hold of or changes:
+    /// a removed copy is put aside, its removal callbacks delivered, and a later copy hands it out again to be
+    /// created, enabled and started afresh, so making such copies allocates nothing once warm. A copy handed
+    /// out again keeps its components' fields as its last use left them, and the template as it was when
+    /// the copy was first made.
+    /// </summary>
+    public bool RecyclesCopies
+    {
+        get => _recyclesCopies;
+        set
+        {
+            if (!IsTemplate)
+                throw new InvalidOperationException($"{Describe()} is not a template; only copies of templates are recycled.");
+            _recyclesCopies = value;
+            if (!value)
+                _spareCopies?.Clear();
+        }
+    }
+
+    /// <summary>The template this copy goes back to when removed; none once a part of it was removed on its own.</summary>
+    internal SceneObject? RecycledFrom { get; set; }
+
+    /// <summary>Out of the scene, kept by its template to be handed out again; removing it again does nothing.</summary>
+    internal bool IsPutAside { get; private set; }
+
+    internal void KeepSpareCopy(SceneObject copy)
+    {
+        copy.IsPutAside = true;
+        (_spareCopies ??= new Stack<SceneObject>()).Push(copy);
+    }
+
+    /// <summary>A copy put aside and still whole, if there is one.</summary>
+    internal SceneObject? TakeSpareCopy()
+    {
+        while (_spareCopies is { Count: > 0 })
+        {
+            SceneObject spare = _spareCopies.Pop();
+            spare.IsPutAside = false;
+            if (spare.RecycledFrom == this)
+                return spare;
+        }
+        return null;
+    }
+
+    /// <summary>For copies put aside and handed out again, whose components get their callbacks otherwise.</summary>
+    internal void SetActiveSilently(bool active) => ActiveSelf = active;
 
     /// <summary>Active in the scene: itself and all its parents are active, and it is not part of a template.</summary>
     public bool ActiveInHierarchy

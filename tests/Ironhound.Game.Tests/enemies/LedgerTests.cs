@@ -158,7 +158,7 @@ public class LedgerTests
     }
 
     [Fact]
-    public void The_coin_flips_for_a_second_then_goes_and_the_fires_go_out_after_5_s()
+    public void The_coin_flips_for_a_second_then_goes_and_the_fires_go_out_after_5_s_for_good()
     {
         var m = new LedgerFixture();
         m.Steps(1);
@@ -176,6 +176,12 @@ public class LedgerTests
         m.Host.RunUntil(_ => !m.Smoke.EmissionEnabled, 300);
         Assert.InRange(m.Engine.Time.Now - wrecked, 4.98, 5.04);
         Assert.False(m.Blast.EmissionEnabled);
+
+        // Every destroyed step asks again, so the fires stay out from then on.
+        m.Steps(120);
+        m.Smoke.EmissionEnabled = true;
+        m.Steps(1);
+        Assert.False(m.Smoke.EmissionEnabled);
         Assert.Empty(m.Engine.Log.Recent);
     }
 
