@@ -9,7 +9,7 @@ namespace Ironhound.Content.Tests;
 
 public class ArmouryTests
 {
-    private const int Plenty = 600;
+    private const int Plenty = 2000;
 
     /// <summary>A store whose first and last mission bests add up to <paramref name="total"/>, the total coins not yet written.</summary>
     private static ProgressStore Bests(float total)
@@ -64,13 +64,13 @@ public class ArmouryTests
     [Fact]
     public void The_armoury_shows_and_gates_on_the_sum_of_the_bests_not_a_stale_total()
     {
-        ProgressStore store = Bests(100f);
+        ProgressStore store = Bests(300f);
         store.SetFloat(ProgressKeys.Coin_Amount, 999f);
         HeadlessHost host = TestHost.Game(ArmouryScene.Name, store: store);
         host.RunFrames(2);
 
-        Assert.Equal(100f, store.GetFloat(ProgressKeys.Coin_Amount));
-        Assert.Equal("TOTAL COINS  100", host.Engine.Find("Armoury Canvas/Total")!.GetComponent<Text>()!.Value);
+        Assert.Equal(300f, store.GetFloat(ProgressKeys.Coin_Amount));
+        Assert.Equal("TOTAL COINS  300", host.Engine.Find("Armoury Canvas/Total")!.GetComponent<Text>()!.Value);
         Assert.Equal([true, false, false], WeaponOffers.All.Select(o => Buy(host.Engine, o).Interactable));
     }
 

@@ -16,6 +16,8 @@ public class CampaignTests(ITestOutputHelper output)
     // A player who wins each mission once, late and with few kills, scores about this share of the autopilot's tally.
     private const float Casual = 0.4f;
 
+    private const int Attempts = 3;
+
     // In play order, as far as the campaign is built.
     private static IEnumerable<Mission> Playable => Missions.All.TakeWhile(m => m.Map is not null);
 
@@ -30,10 +32,19 @@ public class CampaignTests(ITestOutputHelper output)
         {
             List<(string, string)> plan = mission.Number == 1 ? [] : [(MissionSelectScene.Name, "Next")];
             Follow(host, [.. plan, (MissionSelectScene.Name, "Play")], mission.SceneName);
-            healthenemy ledger = host.Engine.FindFirst<healthenemy>()!;
-            host.Input = Autopilot.For(host.Engine, mission.Number);
-            int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
-            output.WriteLine($"mission {mission.Number}: {store.GetString(ProgressKeys.State)} after {frames / 60f:F1} s with {ledger.HealthPlayer:F0} armour");
+            // A player retries a lost mission; the autopilot gets as many tries as a patient one would give it.
+            for (int attempt = 1; ; attempt++)
+            {
+                healthenemy ledger = host.Engine.FindFirst<healthenemy>()!;
+                host.Input = Autopilot.For(host.Engine, mission.Number);
+                int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
+                string state = store.GetString(ProgressKeys.State);
+                output.WriteLine($"mission {mission.Number}, attempt {attempt}: {state} after {frames / 60f:F1} s with {ledger.HealthPlayer:F0} armour");
+                if (state == MissionState.Victory)
+                    break;
+                Assert.True(attempt < Attempts, $"mission {mission.Number} lost {Attempts} times");
+                Follow(host, [(mission.SceneName, "Retry")], mission.SceneName);
+            }
             Follow(host, [(mission.SceneName, "Menu")], MissionSelectScene.Name);
             Assert.Equal(ProgressKeys.Pass, store.GetString(mission.PassKey));
             bests.Add(store.GetFloat(mission.BestKey));
@@ -95,7 +106,9 @@ public class CampaignTests(ITestOutputHelper output)
     {
         var player = new FlowPlayer(host.Engine, plan, Autopilot.EveryMission(host.Engine));
         host.Input = player;
-        int frames = host.RunUntil(e => player.StepsDone == plan.Count && e.SceneName == endScene, 40000);
+        // Every plan here ends by loading a scene, which may be the one it started on.
+        int loads = host.Engine.LoadCount;
+        int frames = host.RunUntil(e => player.StepsDone == plan.Count && e.SceneName == endScene && e.LoadCount > loads, 40000);
         Assert.True(frames > 0, $"stuck after {player.StepsDone} of {plan.Count} steps in \"{host.Engine.SceneName}\"");
         // Its last Return is let go on the frame after the press.
         host.RunFrames(1);

@@ -48,7 +48,7 @@ public class MissionSelectTests
         if (!locked)
         {
             store.SetString(Missions.Number(1).PassKey, ProgressKeys.Pass);
-            store.SetFloat(ProgressKeys.MissionBest(1), 64f);
+            store.SetFloat(ProgressKeys.MissionBest(1), 250f);
         }
         HeadlessHost host = Select(store, ScriptedInput.Parse("40 down Return\n41 up Return"));
 
@@ -63,9 +63,9 @@ public class MissionSelectTests
     }
 
     [Theory]
-    [InlineData(64f, true)]
-    [InlineData(30f, false)]
-    public void Winning_mission_one_opens_mission_two_on_the_next_slide_once_the_coins_reach_40(float best, bool opens)
+    [InlineData(250f, true)]
+    [InlineData(150f, false)]
+    public void Winning_mission_one_opens_mission_two_on_the_next_slide_once_the_coins_reach_200(float best, bool opens)
     {
         ProgressStore store = ProgressStore.InMemory();
         store.SetString(Missions.Number(1).PassKey, ProgressKeys.Pass);
@@ -84,6 +84,6 @@ public class MissionSelectTests
         Assert.Equal($"SCORE : {best}  X ", Part(host, 1, "Best").GetComponent<Text>()!.Value);
         Assert.Equal(!opens, Part(host, 2, "Need Coins").ActiveSelf);
         if (!opens)
-            Assert.Equal("Need:       ×40", Part(host, 2, "Need Coins/Text").GetComponent<Text>()!.Value);
+            Assert.Equal("Need:       ×200", Part(host, 2, "Need Coins/Text").GetComponent<Text>()!.Value);
     }
 }

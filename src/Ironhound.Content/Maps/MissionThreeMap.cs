@@ -48,8 +48,8 @@ internal static class MissionThreeMap
         RiflePlaces = [At(-40f, 52f), At(-22f, 104f), At(44f, 112f), At(52f, 48f)],
         // Behind the checkpoint wall, facing the loop's far side.
         NestPlaces = [At(12f, 100f)],
-        // Ledges over the pass's bends, and one on the saddle's northern rim.
-        RocketPlaces = [At(-175f, -90f), At(-80f, -55f), At(-132f, 12f), At(30f, 176f)],
+        // Ledges over the pass's bends.
+        RocketPlaces = [At(-175f, -90f), At(-80f, -55f), At(-132f, 12f)],
         PictureGround = new Color(0.86f, 0.88f, 0.92f),
         Ground = new GroundLayout(new Vector3(-40f, 0f, 10f), 460f, 96, Height, Surfaces.Grass),
         Sky = new SkyLayout(
@@ -84,8 +84,11 @@ internal static class MissionThreeMap
             // The checkpoint: a wall across the saddle with the nest behind it.
             new("Wall", Finish.Concrete, At(10f, 92f) + new Vector3(0f, 1.1f, 0f), new Vector3(26f, 2.2f, 1f), 0f),
             new("Wall", Finish.Concrete, At(-4f, 80f) + new Vector3(0f, 1.1f, 0f), new Vector3(18f, 2.2f, 1f), 90f),
+            // Walls west and north of the nest leave it the loop's far side alone.
+            new("Wall", Finish.Concrete, At(-2f, 102f) + new Vector3(0f, 1.1f, 0f), new Vector3(20f, 2.2f, 1f), 90f),
+            new("Wall", Finish.Concrete, At(10f, 112f) + new Vector3(0f, 1.1f, 0f), new Vector3(24f, 2.2f, 1f), 0f),
             new("Boulder", Finish.Rock, At(-140f, -55f) + new Vector3(0f, 1.2f, 0f), new Vector3(5f, 2.6f, 4f), 30f),
-            new("Boulder", Finish.Rock, At(-95f, -20f) + new Vector3(0f, 1f, 0f), new Vector3(4f, 2.2f, 4f), -20f),
+            new("Boulder", Finish.Rock, At(-117f, -20f) + new Vector3(0f, 1f, 0f), new Vector3(4f, 2.2f, 4f), -20f),
             new("Boulder", Finish.Rock, At(-46f, 36f) + new Vector3(0f, 1f, 0f), new Vector3(3.5f, 2f, 3f), 10f),
             new("Container", Finish.Rust, At(22f, 60f) + new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 6f), 80f),
             new("Container", Finish.Rust, At(58f, 86f) + new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 6f), 10f),

@@ -10,16 +10,18 @@ internal static class Missions
 
     private static readonly Color Cyan = new(0f, 1f, 1f);
 
+    // Each need is about a third of what the missions before it pay a sure player, so a player who wins each
+    // of them once with 40% of that tally opens the next; a better one opens the weapons sooner.
     public static readonly IReadOnlyList<Mission> All =
     [
         new(1, CoinNeed: 0f, Clock, Color.Black, new Color(74 / 255f, 94 / 255f, 82 / 255f, 10 / 255f), MissionOneMap.Layout),
-        new(2, CoinNeed: 40f, Clock, Color.Blue, Color.Grey, MissionTwoMap.Layout),
-        new(3, CoinNeed: 90f, Clock, Color.Red, Color.Black, MissionThreeMap.Layout),
-        new(4, CoinNeed: 150f, Clock, Color.White, Color.Green, MissionFourMap.Layout),
-        new(5, CoinNeed: 220f, Clock, Cyan, Color.Grey, MissionFiveMap.Layout),
-        new(6, CoinNeed: 300f, Clock, Color.Blue, Color.Black, MissionSixMap.Layout),
-        new(7, CoinNeed: 390f, Clock, Color.Blue, Color.Black, MissionSevenMap.Layout),
-        new(8, CoinNeed: 500f, Clock, Color.Blue, Color.Grey, MissionEightMap.Layout),
+        new(2, CoinNeed: 200f, Clock, Color.Blue, Color.Grey, MissionTwoMap.Layout),
+        new(3, CoinNeed: 450f, Clock, Color.Red, Color.Black, MissionThreeMap.Layout),
+        new(4, CoinNeed: 700f, Clock, Color.White, Color.Green, MissionFourMap.Layout),
+        new(5, CoinNeed: 1000f, Clock, Cyan, Color.Grey, MissionFiveMap.Layout),
+        new(6, CoinNeed: 1350f, Clock, Color.Blue, Color.Black, MissionSixMap.Layout),
+        new(7, CoinNeed: 1550f, Clock, Color.Blue, Color.Black, MissionSevenMap.Layout),
+        new(8, CoinNeed: 1800f, Clock, Color.Blue, Color.Grey, MissionEightMap.Layout),
     ];
 
     /// <summary>Mission <paramref name="number"/>, counted from 1.</summary>

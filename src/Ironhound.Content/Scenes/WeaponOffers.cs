@@ -9,11 +9,11 @@ internal sealed record WeaponOffer(string Name, string OwnershipKey, int Price, 
 /// <summary>The armoury's price list. Prices are thresholds on the total coins, never spent.</summary>
 internal static class WeaponOffers
 {
-    // Mission one alone pays a few hundred coins, so a good first win opens all three.
+    // A win pays some 300 to 1,000 coins: a good player has all three after three missions, a casual one by the last.
     public static readonly IReadOnlyList<WeaponOffer> All =
     [
-        new("TANK CANNON", ProgressKeys.TopTank, 60, WeaponPictures.TankCannon),
-        new("ROCKET LAUNCHER", ProgressKeys.Rocket, 150, WeaponPictures.RocketLauncher),
-        new("RAIL GUN", ProgressKeys.RailGun, 300, WeaponPictures.RailGun),
+        new("TANK CANNON", ProgressKeys.TopTank, 250, WeaponPictures.TankCannon),
+        new("ROCKET LAUNCHER", ProgressKeys.Rocket, 900, WeaponPictures.RocketLauncher),
+        new("RAIL GUN", ProgressKeys.RailGun, 1800, WeaponPictures.RailGun),
     ];
 }
