@@ -93,8 +93,8 @@ internal sealed record MapLayout
 /// <summary>Square ground centred on <paramref name="Centre"/>, <paramref name="Cells"/> cells a side, shaped by <paramref name="Height"/>.</summary>
 internal sealed record GroundLayout(Vector3 Centre, float Size, int Cells, Func<float, float, float> Height, string Surface);
 
-/// <summary>The light and air of a map: ambient, fog, and the sun's angles and colour.</summary>
-internal sealed record SkyLayout(Color Ambient, Color Fog, float FogDensity, Vector3 SunAngles, Color Sun);
+/// <summary>The light and air of a map: ambient, fog, the sun's angles and colour, and the sky overhead (the cameras' own when none).</summary>
+internal sealed record SkyLayout(Color Ambient, Color Fog, float FogDensity, Vector3 SunAngles, Color Sun, Color? Zenith = null);
 
 /// <summary>A flat box lying level, centred on <paramref name="Centre"/>, turned <paramref name="Yaw"/> degrees.</summary>
 internal sealed record Slab(string Name, Vector3 Centre, Vector3 Size, float Yaw = 0f)

@@ -100,7 +100,8 @@ internal static class MissionEightMap
             Fog: new Color(0.36f, 0.37f, 0.43f),
             FogDensity: 0.008f,
             SunAngles: new Vector3(9, -115, 0),
-            Sun: new Color(0.78f, 0.68f, 0.62f)),
+            Sun: new Color(0.78f, 0.68f, 0.62f),
+            Zenith: new Color(0.28f, 0.29f, 0.36f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Heath") { MainTexture = Textures.Heath(256) }),
             Asphalt: Paints.Plain("Cobbles", new Color(0.33f, 0.32f, 0.31f)),

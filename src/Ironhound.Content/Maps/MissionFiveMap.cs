@@ -120,7 +120,8 @@ internal static class MissionFiveMap
             Fog: new Color(0.64f, 0.68f, 0.72f),
             FogDensity: 0.008f,
             SunAngles: new Vector3(28, -130, 0),
-            Sun: new Color(0.92f, 0.92f, 0.88f)),
+            Sun: new Color(0.92f, 0.92f, 0.88f),
+            Zenith: new Color(0.56f, 0.62f, 0.68f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Quay") { MainTexture = Textures.Quay(256) }),
             Asphalt: Paints.Plain("Dock Asphalt", new Color(0.24f, 0.25f, 0.27f)),

@@ -80,7 +80,8 @@ internal static class MissionFourMap
             Fog: new Color(0.62f, 0.60f, 0.55f),
             FogDensity: 0.007f,
             SunAngles: new Vector3(40, 120, 0),
-            Sun: new Color(0.95f, 0.92f, 0.85f)),
+            Sun: new Color(0.95f, 0.92f, 0.85f),
+            Zenith: new Color(0.56f, 0.58f, 0.60f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Yard Ground") { MainTexture = Textures.Gravel(256) }),
             Asphalt: Paints.Plain("Asphalt", new Color(0.22f, 0.22f, 0.23f)),

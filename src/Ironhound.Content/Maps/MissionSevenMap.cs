@@ -113,7 +113,8 @@ internal static class MissionSevenMap
             Fog: new Color(0.86f, 0.72f, 0.56f),
             FogDensity: 0.0045f,
             SunAngles: new Vector3(24, 66, 0),
-            Sun: new Color(1f, 0.80f, 0.58f)),
+            Sun: new Color(1f, 0.80f, 0.58f),
+            Zenith: new Color(0.58f, 0.66f, 0.82f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Town Earth") { MainTexture = Textures.TownEarth(256) }),
             Asphalt: Paints.Plain("Cobbles", new Color(0.44f, 0.43f, 0.42f)),

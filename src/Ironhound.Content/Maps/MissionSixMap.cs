@@ -89,7 +89,8 @@ internal static class MissionSixMap
             Fog: new Color(0.50f, 0.57f, 0.58f),
             FogDensity: 0.011f,
             SunAngles: new Vector3(34, -120, 0),
-            Sun: new Color(0.82f, 0.88f, 0.92f)),
+            Sun: new Color(0.82f, 0.88f, 0.92f),
+            Zenith: new Color(0.46f, 0.54f, 0.58f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Forest Floor") { MainTexture = Textures.ForestFloor(256) }),
             Asphalt: Paints.Plain("Dirt Track", new Color(0.31f, 0.26f, 0.20f)),

@@ -57,7 +57,8 @@ internal static class MissionThreeMap
             Fog: new Color(0.55f, 0.52f, 0.62f),
             FogDensity: 0.007f,
             SunAngles: new Vector3(12, 70, 0),
-            Sun: new Color(1f, 0.72f, 0.52f)),
+            Sun: new Color(1f, 0.72f, 0.52f),
+            Zenith: new Color(0.40f, 0.42f, 0.60f)),
         Palette = new MapPalette(
             Ground: new Asset<Material>(() => new Material("Snow") { MainTexture = Textures.Snow(256) }),
             Asphalt: Paints.Plain("Packed Snow Road", new Color(0.46f, 0.46f, 0.50f)),

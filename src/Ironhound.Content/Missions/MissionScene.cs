@@ -70,6 +70,8 @@ internal static class MissionScene
         Wreck.Build(engine, player.Vehicle, ledger, mix);
         RouteSigns.Build(engine, map);
         MissionLook.Build(engine, mission, player);
+        if (map.Sky.Zenith is { } zenith)
+            SceneKit.PaintSky(engine, zenith);
         Roadside.Build(engine, map);
         SceneObject missionObject = engine.CreateObject("Mission");
         missionObject.AddComponent<SlowMotion>();

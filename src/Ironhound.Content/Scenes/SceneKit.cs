@@ -91,6 +91,15 @@ internal static class SceneKit
         Sun(engine, sky.SunAngles, sky.Sun);
     }
 
+    /// <summary>Every camera in the scene shows <paramref name="zenith"/> overhead, fading to the fog at the horizon.</summary>
+    public static void PaintSky(Engine engine, Color zenith)
+    {
+        var cameras = new List<Camera>();
+        engine.FindAll(cameras);
+        foreach (Camera camera in cameras)
+            camera.BackgroundColor = zenith;
+    }
+
     private static SceneObject Sun(Engine engine, Vector3 eulerDegrees, Color color, float intensity = 1f)
     {
         SceneObject sun = engine.CreateObject("Directional Light");
