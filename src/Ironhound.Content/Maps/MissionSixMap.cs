@@ -25,7 +25,8 @@ internal static class MissionSixMap
 
     // The target car starts on the loop's west side; it passes the junction while the vehicle is still in the
     // cutting, whose bend hides the loop, and reaches the northern bend some 20 s in.
-    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[0], WestCorner, 0.65f);
+    private const int CarLeg = 3;
+    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[CarLeg - 1], Loop[CarLeg], 0.5f);
 
     // Past the ridge the way in turns right and then left up to the loop, so the bank between hides the loop from the cutting.
     private static readonly Vector2 CuttingBend = new(ApproachX, -30f), Dogleg = new(40f, -30f), Junction = new(40f, LoopSouth);
@@ -56,7 +57,7 @@ internal static class MissionSixMap
     private static readonly Vector3[] TowerPlaces = [At(-86f, 98f)];
 
     // On the hill's slopes over the loop.
-    private static readonly Vector3[] RocketPlaces = [At(60f, 100f), At(-36f, 58f)];
+    private static readonly Vector3[] RocketPlaces = [At(-36f, 58f)];
 
     private static readonly Ambush NorthBend = new(
         Trigger: new Vector3(Bend.X, 1.5f, Bend.Y), TriggerSize: new Vector3(12f, 3f, 12f),
@@ -75,7 +76,7 @@ internal static class MissionSixMap
         Start = Start,
         StartYaw = 90f,
         EntryPath = EntryPath,
-        Route = [.. Loop.Prepend(CarStart).Select(p => new Vector3(p.X, RoadTop, p.Y))],
+        Route = [.. Loop.Skip(CarLeg).Concat(Loop.Take(CarLeg)).Prepend(CarStart).Select(p => new Vector3(p.X, RoadTop, p.Y))],
         TargetSpeed = 14.5f,
         SoldierPlaces = SoldierPlaces,
         RiflePlaces = RiflePlaces,
