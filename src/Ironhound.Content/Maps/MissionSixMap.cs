@@ -23,9 +23,11 @@ internal static class MissionSixMap
     private static readonly Vector2[] Loop = [new(-45f, LoopSouth), new(62f, LoopSouth), new(92f, 80f), new(55f, 142f), new(-25f, 140f), new(-65f, 80f)];
     private static readonly Vector2 Bend = Loop[3], WestCorner = Loop[5];
 
-    // The target car starts on the loop's west side; it passes the junction while the vehicle is still in the
-    // cutting, whose bend hides the loop, and reaches the northern bend some 20 s in.
-    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[0], WestCorner, 0.65f);
+    // The target car starts on the loop's far side, springing the ambush as it sets off, and laps out of sight of
+    // the way in; it comes round behind the vehicle as that reaches the loop, and the two meet at the east bend.
+    // Started nearer the junction, it is shot from the cutting; further on, it leads a chase of laps past the camp.
+    private const int CarLeg = 3;
+    private static readonly Vector2 CarStart = Vector2.Lerp(Loop[CarLeg - 1], Loop[CarLeg], 0.5f);
 
     // Past the ridge the way in turns right and then left up to the loop, so the bank between hides the loop from the cutting.
     private static readonly Vector2 CuttingBend = new(ApproachX, -30f), Dogleg = new(40f, -30f), Junction = new(40f, LoopSouth);
@@ -49,14 +51,15 @@ internal static class MissionSixMap
         At(10f, 150f), At(70f, 122f), At(85f, 50f), At(40f, 8f), At(-112f, 76f), At(-98f, 104f),
     ];
 
-    // By the roads, where the pines leave them in the open, and among the camp's cabins.
-    private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
+    // By the roads, where the pines leave them in the open, and among the camp's cabins; one on the east leg holds
+    // the vehicle up until the car has come round.
+    private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(85f, 47f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
 
     // At the camp, over the loop's west corner.
     private static readonly Vector3[] TowerPlaces = [At(-86f, 98f)];
 
     // On the hill's slopes over the loop.
-    private static readonly Vector3[] RocketPlaces = [At(60f, 100f), At(-36f, 58f)];
+    private static readonly Vector3[] RocketPlaces = [At(-36f, 58f)];
 
     private static readonly Ambush NorthBend = new(
         Trigger: new Vector3(Bend.X, 1.5f, Bend.Y), TriggerSize: new Vector3(12f, 3f, 12f),
@@ -75,7 +78,7 @@ internal static class MissionSixMap
         Start = Start,
         StartYaw = 90f,
         EntryPath = EntryPath,
-        Route = [.. Loop.Prepend(CarStart).Select(p => new Vector3(p.X, RoadTop, p.Y))],
+        Route = [.. Loop.Skip(CarLeg).Concat(Loop.Take(CarLeg)).Prepend(CarStart).Select(p => new Vector3(p.X, RoadTop, p.Y))],
         TargetSpeed = 14.5f,
         SoldierPlaces = SoldierPlaces,
         RiflePlaces = RiflePlaces,
