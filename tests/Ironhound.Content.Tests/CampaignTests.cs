@@ -16,7 +16,7 @@ public class CampaignTests(ITestOutputHelper output)
     // A player who wins each mission once, late and with few kills, scores about this share of the autopilot's tally.
     private const float Casual = 0.4f;
 
-    private const int Attempts = 3;
+    private const int Attempts = 5;
 
     // In play order, as far as the campaign is built.
     private static IEnumerable<Mission> Playable => Missions.All.TakeWhile(m => m.Map is not null);
