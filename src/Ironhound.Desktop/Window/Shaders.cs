@@ -132,8 +132,8 @@ internal static class Shaders
                 rgb *= ambient + lightColor * ndl;
         #ifdef REFLECTION
                 // A polished surface catches the sun where it is not in shadow.
-                float spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0);
-                rgb += lightColor * spec * sign(ndl) * (0.08 + reflectivity * 0.5);
+                float highlight = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0);
+                rgb += lightColor * highlight * sign(ndl) * (0.08 + reflectivity * 0.5);
         #endif
             }
         #ifdef REFLECTION
