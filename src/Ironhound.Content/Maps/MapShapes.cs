@@ -30,6 +30,13 @@ internal static class MapShapes
         return nearest;
     }
 
+    /// <summary>Metres from <paramref name="p"/> to the edge of the rectangle: negative inside it, so ridges can follow a wall.</summary>
+    public static float SignedDistanceToBox(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        Vector2 q = Vector2.Abs(p - centre) - half;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+    }
+
     public static float Square(float x) => x * x;
 
     /// <summary>0 below 0, 1 above 1, and an S-curve between.</summary>

@@ -216,7 +216,7 @@ internal static class MissionEightMap
     private static float Height(float x, float z)
     {
         var p = new Vector2(x, z);
-        float hill = SignedDistanceToBox(p, HillCentre, HillHalf);
+        float hill = MapShapes.SignedDistanceToBox(p, HillCentre, HillHalf);
         float rolling = 0.8f * MathF.Sin(x * 0.05f + 0.9f) * MathF.Cos(z * 0.045f) + 0.4f * MathF.Sin((x + z) * 0.09f);
         // The hill's face falls to the lowland.
         float face = Lowland * Math.Clamp(hill / 40f, 0f, 1f);
@@ -230,11 +230,11 @@ internal static class MissionEightMap
         // A bank along the brow hides the hill's face from the fort, and an earth rampart round the fort hides the brow
         // road; both are broken only where a road runs through them.
         float bank = 4.5f * MathF.Exp(-MapShapes.Square((hill + 4f) / 3.5f));
-        float rampart = RampartHeight * MathF.Exp(-MapShapes.Square(SignedDistanceToBox(p, FortCentre, new Vector2(RampartHalf, RampartHalf)) / 5f));
+        float rampart = RampartHeight * MathF.Exp(-MapShapes.Square(MapShapes.SignedDistanceToBox(p, FortCentre, new Vector2(RampartHalf, RampartHalf)) / 5f));
         land += (bank + rampart) * MapShapes.SmoothStep((road - Half - 3f) / 5f);
         // The ring ditch inside the rampart, crossed by a causeway at the gate, and the dyke from the rampart's foot
         // across the brow road.
-        float ring = MathF.Abs(SignedDistanceToBox(p, FortCentre, new Vector2(62f, 62f)));
+        float ring = MathF.Abs(MapShapes.SignedDistanceToBox(p, FortCentre, new Vector2(62f, 62f)));
         float causeway = MapShapes.SmoothStep((MathF.Abs(x) - 7f) / 4f);
         float dyke = MathF.Abs(x - DykeX) + MathF.Max(z - (FortCentre.Y - RampartHalf - 5f), 0f) * 10f;
         float ditch = MathF.Max(Ditch(ring) * (z < FortSouth ? causeway : 1f), Ditch(dyke) * MapShapes.SmoothStep((z - Brow + 3f) / 4f));
@@ -256,12 +256,5 @@ internal static class MissionEightMap
                 (distance, top) = (d, MathX.Lerp(a.Y, b.Y, t));
         }
         return (distance, top);
-    }
-
-    /// <summary>Metres from <paramref name="p"/> to the edge of the rectangle: negative inside it.</summary>
-    private static float SignedDistanceToBox(Vector2 p, Vector2 centre, Vector2 half)
-    {
-        Vector2 q = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
     }
 }
