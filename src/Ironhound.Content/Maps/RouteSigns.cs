@@ -17,6 +17,9 @@ internal static class RouteSigns
     private const float ChevronSpacing = 8f;
     private const int ChevronsPerTurn = 3;
 
+    /// <summary>The cosine of the smallest turn that is signed: about 10 degrees.</summary>
+    private const float StraightOn = 0.985f;
+
     /// <summary>Above the road's top, clear of its painted lines.</summary>
     private const float PaintLift = 0.02f;
 
@@ -32,9 +35,17 @@ internal static class RouteSigns
         {
             Vector3 corner = way[i];
             Vector3 coming = Flat(corner - way[i - 1]), going = Flat(way[i + 1] - corner);
+            // Where one road runs on into the next there is no turn to sign.
+            if (Vector3.Dot(coming, going) > StraightOn)
+                continue;
             Board(engine, corner + coming * BoardBeyond, coming, going, sign);
-            for (int k = 1; k <= ChevronsPerTurn; k++)
-                Chevron(engine, corner + going * (k * ChevronSpacing) + Vector3.UnitY * PaintLift, going, sign);
+            float leg = Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(way[i + 1].X, way[i + 1].Z));
+            for (int k = 1; k <= ChevronsPerTurn && k * ChevronSpacing < leg; k++)
+            {
+                Vector3 at = corner + going * (k * ChevronSpacing);
+                (float top, Vector3 up) = RoadUnder(map, at) ?? (corner.Y, Vector3.UnitY);
+                Chevron(engine, at with { Y = top + PaintLift }, going, up, sign);
+            }
         }
     }
 
@@ -42,12 +53,42 @@ internal static class RouteSigns
 
     private static float Yaw(Vector3 heading) => MathF.Atan2(heading.X, heading.Z) * MathX.Rad2Deg;
 
-    /// <summary>An arrowhead flat on the road, pointing along <paramref name="heading"/>.</summary>
-    private static void Chevron(Engine engine, Vector3 at, Vector3 heading, Material paint)
+    /// <summary>
+    /// The top of the highest road under <paramref name="at"/>, level or sloping, if one is, and its surface's up:
+    /// the corners' heights alone would bury the paint on a climbing leg.
+    /// </summary>
+    private static (float Top, Vector3 Up)? RoadUnder(MapLayout map, Vector3 at)
+    {
+        (float Top, Vector3 Up)? highest = null;
+        var p = new Vector2(at.X, at.Z);
+        foreach (Slab road in map.Roads)
+        {
+            float yaw = road.Yaw * MathX.Deg2Rad;
+            Vector2 d = p - new Vector2(road.Centre.X, road.Centre.Z);
+            Vector2 local = new(d.X * MathF.Cos(yaw) - d.Y * MathF.Sin(yaw), d.X * MathF.Sin(yaw) + d.Y * MathF.Cos(yaw));
+            float top = road.Centre.Y + road.Size.Y / 2f;
+            if (MathF.Abs(local.X) <= road.Size.X / 2f && MathF.Abs(local.Y) <= road.Size.Z / 2f && !(highest?.Top >= top))
+                highest = (top, Vector3.UnitY);
+        }
+        foreach (Incline strip in map.Inclines)
+        {
+            Vector2 from = new(strip.From.X, strip.From.Z), along = new Vector2(strip.To.X, strip.To.Z) - from;
+            float t = Vector2.Dot(p - from, along) / along.LengthSquared();
+            Vector3 length = strip.To - strip.From, across = Vector3.Cross(Vector3.UnitY, length);
+            float top = strip.From.Y + length.Y * t;
+            if (t is >= 0f and <= 1f && Vector2.Distance(p, from + along * t) <= strip.Width / 2f && !(highest?.Top >= top))
+                highest = (top, Vector3.Normalize(Vector3.Cross(length, across)));
+        }
+        return highest;
+    }
+
+    /// <summary>An arrowhead flat on a road whose surface faces <paramref name="up"/>, pointing along <paramref name="heading"/>.</summary>
+    private static void Chevron(Engine engine, Vector3 at, Vector3 heading, Vector3 up, Material paint)
     {
         SceneObject chevron = engine.CreateObject("Route Chevron");
         chevron.Transform.Position = at;
-        chevron.Transform.EulerAngles = new Vector3(0f, Yaw(heading), 0f);
+        // The heading's part along the surface, so a climbing leg's chevrons lie on it.
+        chevron.Transform.Rotation = MathX.LookRotation(heading - up * Vector3.Dot(heading, up), up);
         Mesh box = Primitives.Box();
         foreach (float side in new[] { -1f, 1f })
         {
