@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
+using Ironhound.Content;
 using Ironhound.Testing;
 
 namespace Ironhound.Desktop.Tests;
@@ -17,9 +19,7 @@ public class TapWindowTests(VirtualScreen screen)
     {
         using var data = new TempDirectory();
         using Process game = GameProcess.Start(["--scene", "title", "--frames", "300", "--report", "--data-dir", data.Path], screen.Display);
-        // Once the save exists the window is about to open; give it a moment to show the title.
-        SpinWait.SpinUntil(() => File.Exists(data.File("progress.db")), TimeSpan.FromSeconds(30));
-        Thread.Sleep(1500);
+        ShownWindow();
 
         Xdotool(tap);
         GameProcess.Result run = GameProcess.Finish(game);
@@ -28,6 +28,37 @@ public class TapWindowTests(VirtualScreen screen)
         // The window library may print its own warnings first; the report is the one JSON line.
         using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n'), l => l.StartsWith('{')));
         Assert.Equal("level", report.RootElement.GetProperty("scene").GetString());
+    }
+
+    /// <summary>The idle title's demonstration watches the keys themselves, not the bindings: taps must reach it too.</summary>
+    [WindowFact]
+    public void A_key_pressed_and_let_go_between_two_frames_ends_the_title_demonstration()
+    {
+        using var data = new TempDirectory();
+        // Long enough for the title's idle wait and some of the demonstration.
+        int frames = (int)((AttractMode.IdleSeconds + 12f) * 60f);
+        using Process game = GameProcess.Start(["--scene", "title", "--frames", $"{frames}", "--fixed-frame-time", "0.0166667", "--report", "--data-dir", data.Path], screen.Display);
+        ShownWindow();
+        Xdotool("mousemove 640 360");
+
+        // The demonstration's blinking banner notes the clock in the log every frame: the first note means it is on.
+        string? line;
+        do
+            line = game.StandardError.ReadLine();
+        while (line is not null && !float.TryParse(line, CultureInfo.InvariantCulture, out _));
+        Xdotool("key x");
+        GameProcess.Result run = GameProcess.Finish(game);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n'), l => l.StartsWith('{')));
+        Assert.Equal("title", report.RootElement.GetProperty("scene").GetString());
+    }
+
+    /// <summary>Waits for the game's window to be on the screen, then a moment for its first frames: a key sent sooner goes nowhere.</summary>
+    private void ShownWindow()
+    {
+        Xdotool("search --sync --onlyvisible --name Ironhound");
+        Thread.Sleep(1500);
     }
 
     private void Xdotool(string arguments)

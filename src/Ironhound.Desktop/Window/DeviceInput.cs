@@ -18,8 +18,8 @@ internal sealed class DeviceInput : IInputSource, IDisposable
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
         _controls.BeginFrame(frame.Pointer);
-        foreach ((KeyboardKey device, Key game) in RaylibControls.Keys)
-            frame.SetKey(game, Raylib.IsKeyDown(device));
+        foreach ((_, Key game) in RaylibControls.Keys)
+            frame.SetKey(game, _controls.IsDown(game));
         // After the plain keys, so a pad button standing in for a key (Q, C, 1 … 4) is not undone by them.
         frame.SetFromDevices(_controls);
 
