@@ -46,6 +46,8 @@ public sealed partial class Autopilot : IInputSource
     private readonly string _target;
     private readonly Vector3[] _entry;
     private readonly Vector3[] _loop;
+    private readonly float _loopLength;
+    private readonly bool _outsideOnRight;
     private readonly GunnerAssist _gunner;
     private readonly (Vector3 A, Vector3 B)[] _crawls;
     private readonly List<EnemyShoting> _gunners = [];
@@ -62,16 +64,17 @@ public sealed partial class Autopilot : IInputSource
     /// <param name="Cruise">Metres a second on a straight road.</param>
     /// <param name="GunnersFirst">Whether gunners in sight are shot before the target car.</param>
     /// <param name="AimGain">The share of the aim error taken out each frame.</param>
-    public sealed record Style(float Cruise, bool GunnersFirst, float AimGain)
+    /// <param name="KnowsTheLoop">Whether it pulls in to let the car come round when that is sooner than chasing it.</param>
+    public sealed record Style(float Cruise, bool GunnersFirst, float AimGain, bool KnowsTheLoop)
     {
-        /// <summary>Fast, and clears the gunners in its way first.</summary>
-        public static readonly Style Sure = new(20f, GunnersFirst: true, AimGain: 0.5f);
+        /// <summary>Fast, clears the gunners in its way first, and lies in wait for a car that is far ahead.</summary>
+        public static readonly Style Sure = new(20f, GunnersFirst: true, AimGain: 0.5f, KnowsTheLoop: true);
 
         /// <summary>
         /// A first attempt: slower on the road, after the red car alone as the hint says, and slow to bring
         /// the gun round.
         /// </summary>
-        public static readonly Style Novice = new(13f, GunnersFirst: false, AimGain: 0.15f);
+        public static readonly Style Novice = new(13f, GunnersFirst: false, AimGain: 0.15f, KnowsTheLoop: false);
     }
 
     /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
@@ -120,6 +123,8 @@ public sealed partial class Autopilot : IInputSource
         _target = target;
         _entry = entry;
         _loop = loop;
+        _loopLength = LoopLength();
+        _outsideOnRight = Anticlockwise(loop);
         _crawls = crawls ?? [];
         _gunner = new GunnerAssist(engine, AimPoint, _style.AimGain);
     }
@@ -177,6 +182,13 @@ public sealed partial class Autopilot : IInputSource
                 wanted = MathF.Min(_style.Cruise, TurnSpeed(MathF.Abs(bearing)));
             }
             wanted = MathF.Min(wanted, MathF.Max(ForwardSpeed(goal) + (gap - Station) * GapGain, rocketsAbout ? DodgeSpeed : 0f));
+        }
+        else if (OnLoop && _style.KnowsTheLoop && !rocketsAbout && !InCrawl(own.Position) && CarComesRoundFirst(own.Position, target))
+        {
+            // More than half a lap behind: pulled in at the roadside, the car comes round to the gun sooner.
+            Vector3 aside = PullIn(along);
+            steer = SteerFor(own, aside);
+            wanted = MathF.Min(wanted, DistanceToSegment(Flat(own.Position), PointAlong(along), PointAlong(along + LookAhead)) < Aside - 1f ? CrawlSpeed : 0f);
         }
         float error = wanted - speed;
         float throttle = Math.Clamp(error / 3f, 0f, 1f);
