@@ -26,7 +26,7 @@ public sealed partial class Autopilot
     {
         _gunnerSeen = _rocketeerSeen = null;
         _targetSeen = false;
-        SceneObject? muzzle = _engine.Find("PORay");
+        SceneObject? muzzle = _muzzle.Get();
         if (muzzle is null || car is null)
             return;
         Vector3 from = muzzle.Transform.Position;
@@ -42,7 +42,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>The visible rocket soldier's or gunner's chest while there is one and the style shoots them first, else the target car.</summary>
-    private Vector3? AimPoint() => _rocketeerSeen ?? _gunnerSeen ?? _engine.Find(_target)?.Transform.Position;
+    private Vector3? AimPoint() => _rocketeerSeen ?? _gunnerSeen ?? _target.Get()?.Transform.Position;
 
     /// <summary>The chest of the nearest living shooter in range that the gun can swing onto, with a clear line to him.</summary>
     private Vector3? NearestInReach<T>(List<T> shooters, Transform own, Vector3 from, float range) where T : Component

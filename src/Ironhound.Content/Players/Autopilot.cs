@@ -42,8 +42,9 @@ public sealed partial class Autopilot : IInputSource
 
     private readonly Engine _engine;
     private readonly Style _style;
-    private readonly string _vehicle;
-    private readonly string _target;
+    private readonly FoundByName _vehicle;
+    private readonly FoundByName _target;
+    private readonly FoundByName _muzzle;
     private readonly Vector3[] _entry;
     private readonly Vector3[] _loop;
     private readonly float _loopLength;
@@ -119,8 +120,9 @@ public sealed partial class Autopilot : IInputSource
     {
         _engine = engine;
         _style = style ?? Style.Sure;
-        _vehicle = vehicle;
-        _target = target;
+        _vehicle = new FoundByName(engine, vehicle);
+        _target = new FoundByName(engine, target);
+        _muzzle = new FoundByName(engine, GunnerAssist.Muzzle);
         _entry = entry;
         _loop = loop;
         _loopLength = LoopLength();
@@ -132,8 +134,8 @@ public sealed partial class Autopilot : IInputSource
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
-        SceneObject? car = _engine.Find(_vehicle);
-        SceneObject? goal = _engine.Find(_target);
+        SceneObject? car = _vehicle.Get();
+        SceneObject? goal = _target.Get();
         LookRound(car, goal);
         _gunner.Sample(frame, frameNumber);
         if (car is null || goal is null)
