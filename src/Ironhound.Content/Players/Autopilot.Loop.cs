@@ -57,6 +57,9 @@ public sealed partial class Autopilot
         return on + right * (_outsideOnRight ? Aside : -Aside);
     }
 
+    private bool PulledIn(Vector3 position, float along) =>
+        DistanceToSegment(Flat(position), PointAlong(along), PointAlong(along + LookAhead)) >= Aside - 1f;
+
     /// <summary>Whether the loop turns anticlockwise seen from above (north up, east right), so its outside is on the right.</summary>
     private static bool Anticlockwise(Vector3[] loop)
     {

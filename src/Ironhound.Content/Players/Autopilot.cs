@@ -8,10 +8,10 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
-/// roads it is given, the last of them looped the way the target car laps them, closing up behind the
-/// target and then keeping station behind it. The gun, left to a <see cref="GunnerAssist"/>, takes on
-/// whichever gunner stands close ahead first, as a person under fire would, and the car otherwise.
-/// It backs off anything it has driven into.
+/// roads it is given, the last of them looped the way the target car laps them. In sight and near, the car
+/// is run down and followed close; one more than half a lap ahead is waited for at the roadside. The gun,
+/// left to a <see cref="GunnerAssist"/>, takes on whichever gunner it can swing onto first, as a person
+/// under fire would, and the car otherwise. It backs off anything it has driven into.
 /// </summary>
 public sealed partial class Autopilot : IInputSource
 {
@@ -131,7 +131,6 @@ public sealed partial class Autopilot : IInputSource
         _gunner = new GunnerAssist(engine, AimPoint, _style.AimGain);
     }
 
-
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
         SceneObject? car = _vehicle.Get();
@@ -170,7 +169,8 @@ public sealed partial class Autopilot : IInputSource
         // Slow enough by the next corner to make it, braking no harder than a driver plans to.
         (float toCorner, float turn) = NextCorner(along);
         float wanted = MathF.Min(_style.Cruise, MathF.Sqrt(TurnSpeed(turn) * TurnSpeed(turn) + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
-        if (InCrawl(own.Position))
+        bool crawling = InCrawl(own.Position);
+        if (crawling)
             wanted = MathF.Min(wanted, CrawlSpeed);
         Vector3 target = goal.Transform.Position;
         float gap = Vector3.Distance(Flat(own.Position), Flat(target));
@@ -178,19 +178,18 @@ public sealed partial class Autopilot : IInputSource
         if (OnLoop && _targetSeen && gap < ChaseRange && MathF.Abs(bearing) < 90f)
         {
             // Near, the car is run down straight across the bend rather than round the road's corner.
-            if (gap < CutInside && !InCrawl(own.Position))
+            if (gap < CutInside && !crawling)
             {
                 steer = SteerFor(own, target);
                 wanted = MathF.Min(_style.Cruise, TurnSpeed(MathF.Abs(bearing)));
             }
             wanted = MathF.Min(wanted, MathF.Max(ForwardSpeed(goal) + (gap - Station) * GapGain, rocketsAbout ? DodgeSpeed : 0f));
         }
-        else if (OnLoop && _style.KnowsTheLoop && !rocketsAbout && !InCrawl(own.Position) && CarComesRoundFirst(own.Position, target))
+        else if (OnLoop && _style.KnowsTheLoop && !rocketsAbout && !crawling && CarComesRoundFirst(own.Position, target))
         {
             // More than half a lap behind: pulled in at the roadside, the car comes round to the gun sooner.
-            Vector3 aside = PullIn(along);
-            steer = SteerFor(own, aside);
-            wanted = MathF.Min(wanted, DistanceToSegment(Flat(own.Position), PointAlong(along), PointAlong(along + LookAhead)) < Aside - 1f ? CrawlSpeed : 0f);
+            steer = SteerFor(own, PullIn(along));
+            wanted = MathF.Min(wanted, PulledIn(own.Position, along) ? 0f : CrawlSpeed);
         }
         float error = wanted - speed;
         float throttle = Math.Clamp(error / 3f, 0f, 1f);
