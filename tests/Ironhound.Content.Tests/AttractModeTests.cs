@@ -16,7 +16,7 @@ public class AttractModeTests
     {
         ProgressStore store = ProgressStore.InMemory();
         store.SetFloat(ProgressKeys.Coin_Amount, 77f);
-        var input = new ScriptedInput().At(IdleFrames + 1600, f => f.SetKey(Key.Space, true)).At(IdleFrames + 1601, f => f.SetKey(Key.Space, false));
+        var input = new ScriptedInput().At(IdleFrames + 2200, f => f.SetKey(Key.Space, true)).At(IdleFrames + 2201, f => f.SetKey(Key.Space, false));
         HeadlessHost host = TestHost.Game(GameScenes.First, input: input, store: store);
 
         host.RunFrames(IdleFrames - 10);
@@ -26,7 +26,7 @@ public class AttractModeTests
         Assert.True(store.Rehearsing);
         Assert.NotNull(host.Engine.Find("HUD/Demonstration"));
 
-        host.RunFrames(1550);
+        host.RunFrames(2150);
         // The autopilot has won by now: a win the store shows only while the show lasts.
         Assert.Equal(ProgressKeys.Pass, store.GetString(Missions.Number(1).PassKey));
         host.RunFrames(60);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironhound.Game.enemies;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Input;
 using Ironhound.Platform.Physics;
 using Ironhound.Testing;
 
@@ -26,5 +27,38 @@ public class AutopilotTests
         int frames = host.RunUntil(e => e.Input.GetAxis("Brake") == 1f && e.Input.GetAxis("Throttle") == 0f, 240);
 
         Assert.InRange(frames, 60, 240);
+    }
+
+    [Fact]
+    public void Playing_the_idle_demonstration_it_leaves_no_garbage_behind()
+    {
+        HeadlessHost host = TestHost.Game(Missions.Number(6).SceneName);
+        var pilot = new Metered(Autopilot.EveryMission(host.Engine));
+        host.Input = pilot;
+        host.RunFrames(600);
+
+        // The quietest of five stretches: the runtime may allocate once while it recompiles a hot method.
+        long quietest = long.MaxValue;
+        for (int stretch = 0; stretch < 5; stretch++)
+        {
+            pilot.Bytes = 0;
+            host.RunFrames(60);
+            quietest = Math.Min(quietest, pilot.Bytes);
+        }
+
+        Assert.Equal(0, quietest);
+    }
+
+    /// <summary>Counts what the player it wraps allocates while it samples, and only that.</summary>
+    private sealed class Metered(IInputSource player) : IInputSource
+    {
+        public long Bytes;
+
+        public void Sample(InputState.InputFrame frame, int frameNumber)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            player.Sample(frame, frameNumber);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 }

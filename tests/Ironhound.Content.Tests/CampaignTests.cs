@@ -16,8 +16,6 @@ public class CampaignTests(ITestOutputHelper output)
     // A player who wins each mission once, late and with few kills, scores about this share of the autopilot's tally.
     private const float Casual = 0.4f;
 
-    private const int Attempts = 5;
-
     // In play order, as far as the campaign is built.
     private static IEnumerable<Mission> Playable => Missions.All.TakeWhile(m => m.Map is not null);
 
@@ -32,19 +30,12 @@ public class CampaignTests(ITestOutputHelper output)
         {
             List<(string, string)> plan = mission.Number == 1 ? [] : [(MissionSelectScene.Name, "Next")];
             Follow(host, [.. plan, (MissionSelectScene.Name, "Play")], mission.SceneName);
-            // A player retries a lost mission; the autopilot gets as many tries as a patient one would give it.
-            for (int attempt = 1; ; attempt++)
-            {
-                healthenemy ledger = host.Engine.FindFirst<healthenemy>()!;
-                host.Input = Autopilot.For(host.Engine, mission.Number);
-                int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
-                string state = store.GetString(ProgressKeys.State);
-                output.WriteLine($"mission {mission.Number}, attempt {attempt}: {state} after {frames / 60f:F1} s with {ledger.HealthPlayer:F0} armour");
-                if (state == MissionState.Victory)
-                    break;
-                Assert.True(attempt < Attempts, $"mission {mission.Number} lost {Attempts} times");
-                Follow(host, [(mission.SceneName, "Retry")], mission.SceneName);
-            }
+            healthenemy ledger = host.Engine.FindFirst<healthenemy>()!;
+            host.Input = Autopilot.For(host.Engine, mission.Number);
+            int frames = host.RunUntil(e => e.Store.GetString(ProgressKeys.State) != MissionState.Playing, (int)(mission.ClockSeconds * 60) + 60);
+            string state = store.GetString(ProgressKeys.State);
+            output.WriteLine($"mission {mission.Number}: {state} after {frames / 60f:F1} s with {ledger.HealthPlayer:F0} armour");
+            Assert.Equal(MissionState.Victory, state);
             Follow(host, [(mission.SceneName, "Menu")], MissionSelectScene.Name);
             Assert.Equal(ProgressKeys.Pass, store.GetString(mission.PassKey));
             bests.Add(store.GetFloat(mission.BestKey));

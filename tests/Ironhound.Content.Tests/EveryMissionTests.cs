@@ -47,6 +47,22 @@ public class EveryMissionTests(ITestOutputHelper output)
         Assert.True(host.Engine.Log.Recent.Count == 0, string.Join("\n", host.Engine.Log.Recent));
     }
 
+    // The car's place when the chase starts decides nothing: the same win comes half a second late, as from the
+    // missions screen, and on another seed.
+    [Theory, MemberData(nameof(Playable)), Trait(TestCategory.Key, TestCategory.Slow)]
+    public void Started_late_the_autopilot_still_wins_it(int number)
+    {
+        Mission mission = Missions.Number(number);
+        HeadlessHost host = TestHost.Game(mission.SceneName, seed: 3);
+        host.RunFrames(30);
+        host.Input = Autopilot.For(host.Engine, number);
+
+        int frames = Play(host, mission);
+
+        output.WriteLine($"mission {number}: {host.Engine.Store.GetString(ProgressKeys.State)} after {frames / 60f:F1} s");
+        Assert.Equal(MissionState.Victory, host.Engine.Store.GetString(ProgressKeys.State));
+    }
+
     [Theory, MemberData(nameof(Playable))]
     public void Left_at_the_start_the_vehicle_is_out_of_sight_and_the_mission_is_lost_on_time(int number)
     {

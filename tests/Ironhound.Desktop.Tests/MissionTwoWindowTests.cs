@@ -43,6 +43,10 @@ public class MissionTwoWindowTests(VirtualScreen screen)
                 Mark("rocket", frameNumber);
             if (!Has("reveal") && _ambush.x == Triger_Car_E.RevealFrames / 2)
                 Mark("reveal", frameNumber);
+            // The novice wins or loses by a hair; once the ambush has been pictured, the car is finished off so the
+            // wreck always comes.
+            if (Has("rocket") && Has("reveal") && _wonAt < 0)
+                engine.FindFirst<healthenemy>()!.HealthEnemy = 0f;
             if (_wonAt < 0 && engine.Store.GetString(ProgressKeys.State) == MissionState.Victory)
                 _wonAt = frameNumber;
             // Once the end camera has flown to its high shot over the wreck.

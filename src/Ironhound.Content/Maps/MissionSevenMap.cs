@@ -81,6 +81,7 @@ internal static class MissionSevenMap
         Start = new Vector3(OutsideWest + 8f, RoadTop, OutsideZ),
         StartYaw = 90f,
         EntryPath = [new(Middle, RoadTop, OutsideZ), new(Middle, RoadTop, South)],
+        TargetSpeed = 15f,
         // Clockwise seen from above, from west of the gate: round the square, then down the steps to the south street.
         Route =
         [
@@ -92,8 +93,9 @@ internal static class MissionSevenMap
             At(30f, -6f), At(-66f, 10f), At(-52f, 62f), At(-40f, 80f), At(-18f, 106f), At(22f, 126f),
             At(52f, 112f), At(63f, 84f), At(40f, 64f), At(58f, 40f), At(18f, 6f), At(-3f, 36f),
         ],
-        // At the far ends of the route's streets, in the driver's view ahead, and in the square.
-        RiflePlaces = [At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f)],
+        // At the far ends of the route's streets, in the driver's view ahead, in the square, and up the west avenue,
+        // where the car is otherwise an easy shot the length of the street.
+        RiflePlaces = [At(40f, 121f), At(-40f, 85f), At(36f, 66f), At(64f, -10f), At(-68f, 126f), At(-68f, 24f), At(-10f, 100f)],
         // On the corners where the route turns south for the last time, and west for home.
         NestPlaces = [At(51f, 69f), At(51f, 9f)],
         // On the flat roof of a tall yard house, and up the castle hill over the north wall.

@@ -7,7 +7,8 @@ namespace Ironhound.Content;
 /// <summary>
 /// Mission 6's ground: dark pine woods in the mist. The war vehicle starts on a forest track behind a wooded ridge
 /// and comes through a cutting to a loop that the target car laps round a wooded hill; a logging camp with a gun
-/// tower lies in a clearing off the loop's west corner, and a squad waits under nets at its northern bend.
+/// tower lies in a clearing off the loop's west corner, and a squad waits under nets at its northern bend, standing up
+/// as the car rounds the east bend toward it.
 /// </summary>
 internal static class MissionSixMap
 {
@@ -21,10 +22,10 @@ internal static class MissionSixMap
 
     // The loop, anticlockwise seen from above, its corners from the south-west one.
     private static readonly Vector2[] Loop = [new(-45f, LoopSouth), new(62f, LoopSouth), new(92f, 80f), new(55f, 142f), new(-25f, 140f), new(-65f, 80f)];
-    private static readonly Vector2 Bend = Loop[3], WestCorner = Loop[5];
+    private static readonly Vector2 EastBend = Loop[2], WestCorner = Loop[5];
 
-    // The target car starts on the loop's far side, springing the ambush as it sets off, and laps out of sight of
-    // the way in; it comes round behind the vehicle as that reaches the loop, and the two meet at the east bend.
+    // The target car starts on the loop's far side and laps out of sight of the way in; it comes round behind the
+    // vehicle as that reaches the loop, and the two meet at the east bend, where it springs the ambush on its way on.
     // Started nearer the junction, it is shot from the cutting; further on, it leads a chase of laps past the camp.
     private const int CarLeg = 3;
     private static readonly Vector2 CarStart = Vector2.Lerp(Loop[CarLeg - 1], Loop[CarLeg], 0.5f);
@@ -52,8 +53,8 @@ internal static class MissionSixMap
     ];
 
     // By the roads, where the pines leave them in the open, and among the camp's cabins; one on the east leg holds
-    // the vehicle up until the car has come round.
-    private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(85f, 47f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f)];
+    // the vehicle up until the car has come round, and two more watch the far legs of the loop.
+    private static readonly Vector3[] RiflePlaces = [At(72f, 8f), At(85f, 47f), At(-96f, 74f), At(-104f, 92f), At(-54f, 8f), At(-72f, 40f), At(20f, 152f)];
 
     // At the camp, over the loop's west corner.
     private static readonly Vector3[] TowerPlaces = [At(-86f, 98f)];
@@ -62,7 +63,7 @@ internal static class MissionSixMap
     private static readonly Vector3[] RocketPlaces = [At(-36f, 58f)];
 
     private static readonly Ambush NorthBend = new(
-        Trigger: new Vector3(Bend.X, 1.5f, Bend.Y), TriggerSize: new Vector3(12f, 3f, 12f),
+        Trigger: new Vector3(EastBend.X, 1.5f, EastBend.Y), TriggerSize: new Vector3(12f, 3f, 12f),
         RiflePlaces: [At(50f, 153f), At(66f, 152f), At(75f, 138f)],
         RocketPlaces: [At(78f, 170f)],
         Camera: At(28f, 118f) + new Vector3(0f, 6f, 0f), Goal: At(40f, 130f) + new Vector3(0f, 5f, 0f));
@@ -148,10 +149,13 @@ internal static class MissionSixMap
     private static IEnumerable<Pine> Woods()
     {
         const float Spacing = 10f, Clearance = 17f, Depth = 42f, HillWoods = 48f, PlaceRoom = 6f;
+        // A crown beside the reveal camera fills its picture, so the camera has a wider glade round it than the view does.
+        const float ViewRoom = 6f, CameraRoom = 14f;
         Vector2[] places = [.. SoldierPlaces.Concat(RiflePlaces).Concat(TowerPlaces).Concat(RocketPlaces)
             .Concat(NorthBend.RiflePlaces).Concat(NorthBend.RocketPlaces).Concat(EntryPath).Append(Start).Select(p => new Vector2(p.X, p.Z))];
         Vector3 squad = NorthBend.RiflePlaces.Concat(NorthBend.RocketPlaces).Aggregate(Vector3.Zero, (sum, at) => sum + at) / (NorthBend.RiflePlaces.Count + NorthBend.RocketPlaces.Count);
-        (Vector2, Vector2)[] view = [(new(NorthBend.Camera.X, NorthBend.Camera.Z), new(squad.X, squad.Z))];
+        Vector2 camera = new(NorthBend.Camera.X, NorthBend.Camera.Z);
+        (Vector2, Vector2)[] view = [(camera, new(squad.X, squad.Z)), (camera, new(NorthBend.Goal.X, NorthBend.Goal.Z))];
         var random = new Random(6);
         for (float x = -200f; x < 230f; x += Spacing)
         {
@@ -162,7 +166,8 @@ internal static class MissionSixMap
                 float road = MapShapes.DistanceToLines(p, RoadLines);
                 if (road < Clearance || (road > Depth && Vector2.Distance(p, HillTop) > HillWoods))
                     continue;
-                if (MapShapes.DistanceToBoxes(p, Clearings) < 4f || places.Any(q => Vector2.Distance(p, q) < PlaceRoom) || MapShapes.DistanceToLines(p, view) < 4f)
+                if (MapShapes.DistanceToBoxes(p, Clearings) < 4f || places.Any(q => Vector2.Distance(p, q) < PlaceRoom) || MapShapes.DistanceToLines(p, view) < ViewRoom
+                    || Vector2.Distance(p, camera) < CameraRoom)
                     continue;
                 yield return new Pine(At(p.X, p.Y), height);
             }

@@ -8,27 +8,29 @@ namespace Ironhound.Content;
 
 /// <summary>
 /// A test player who drives the war vehicle through the same pedals and wheel a person uses: along the
-/// roads it is given, the last of them looped the way the target car laps them, closing up behind the
-/// target and then keeping station behind it. The gun, left to a <see cref="GunnerAssist"/>, takes on
-/// whichever gunner stands close ahead first, as a person under fire would, and the car otherwise.
-/// It backs off anything it has driven into.
+/// roads it is given, the last of them looped the way the target car laps them. In sight and near, the car
+/// is run down and followed close; one more than half a lap ahead is waited for at the roadside. The gun,
+/// left to a <see cref="GunnerAssist"/>, takes on whichever gunner it can swing onto first, as a person
+/// under fire would, and the car otherwise. It backs off anything it has driven into.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed partial class Autopilot : IInputSource
 {
     private const float LookAhead = 6f;
     private const float CornerSpeed = 7f;
     private const float PlannedBraking = 4f;
-    // Metres behind the target it keeps station at, and how hard it closes on that gap.
-    private const float Station = 24f;
+    // Metres behind the target it keeps station at, and how hard it closes on that gap: inside the 18 m at which
+    // the gun's firing cone is widest (see GunnerAssist), with room to brake when the car does at a corner.
+    private const float Station = 12f;
     private const float GapGain = 0.6f;
+    // The car is chased once in sight this near, and cut across to straight this near.
+    private const float ChaseRange = 70f;
+    private const float CutInside = 30f;
     private const float FullLockDegrees = 25f;
+    // Seconds the wheels take to answer the steering, about.
+    private const float SteeringLag = 0.25f;
     private const float StuckAfter = 1.5f;
     private const float BackOffFor = 1.6f;
     private const float FrameTime = 1f / 60f;
-    // Gunners nearer than this in plain sight are shot first, from a crawl that keeps the aim steady.
-    private const float GunnerRange = 170f;
-    // Rocket soldiers are shot first only this near: further out their rockets fall short anyway.
-    private const float RocketeerRange = 80f;
     private const float EngageSpeed = 3f;
     // Gunners further out are shot on the move: stopping for each would let the target get away.
     private const float CrawlRange = 70f;
@@ -40,10 +42,13 @@ public sealed class Autopilot : IInputSource
 
     private readonly Engine _engine;
     private readonly Style _style;
-    private readonly string _vehicle;
-    private readonly string _target;
+    private readonly FoundByName _vehicle;
+    private readonly FoundByName _target;
+    private readonly FoundByName _muzzle;
     private readonly Vector3[] _entry;
     private readonly Vector3[] _loop;
+    private readonly float _loopLength;
+    private readonly bool _outsideOnRight;
     private readonly GunnerAssist _gunner;
     private readonly (Vector3 A, Vector3 B)[] _crawls;
     private readonly List<EnemyShoting> _gunners = [];
@@ -60,16 +65,17 @@ public sealed class Autopilot : IInputSource
     /// <param name="Cruise">Metres a second on a straight road.</param>
     /// <param name="GunnersFirst">Whether gunners in sight are shot before the target car.</param>
     /// <param name="AimGain">The share of the aim error taken out each frame.</param>
-    public sealed record Style(float Cruise, bool GunnersFirst, float AimGain)
+    /// <param name="KnowsTheLoop">Whether it pulls in to let the car come round when that is sooner than chasing it.</param>
+    public sealed record Style(float Cruise, bool GunnersFirst, float AimGain, bool KnowsTheLoop)
     {
-        /// <summary>Fast, and clears the gunners in its way first.</summary>
-        public static readonly Style Sure = new(20f, GunnersFirst: true, AimGain: 0.5f);
+        /// <summary>Fast, clears the gunners in its way first, and lies in wait for a car that is far ahead.</summary>
+        public static readonly Style Sure = new(20f, GunnersFirst: true, AimGain: 0.5f, KnowsTheLoop: true);
 
         /// <summary>
         /// A first attempt: slower on the road, after the red car alone as the hint says, and slow to bring
         /// the gun round.
         /// </summary>
-        public static readonly Style Novice = new(13f, GunnersFirst: false, AimGain: 0.15f);
+        public static readonly Style Novice = new(13f, GunnersFirst: false, AimGain: 0.15f, KnowsTheLoop: false);
     }
 
     /// <summary>Mission 1: in by the depot and approach roads, then round the loop behind the target car.</summary>
@@ -98,16 +104,14 @@ public sealed class Autopilot : IInputSource
 
     private sealed class ByMission(Engine engine) : IInputSource
     {
-        private readonly Dictionary<string, Autopilot> _pilots = [];
+        // By scene name; null for a scene that is no playable mission, so the table is read once a scene.
+        private readonly Dictionary<string, Autopilot?> _pilots = [];
 
         public void Sample(InputState.InputFrame frame, int frameNumber)
         {
-            Mission? mission = Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null);
-            if (mission is null)
-                return;
-            if (!_pilots.TryGetValue(mission.SceneName, out Autopilot? pilot))
-                _pilots[mission.SceneName] = pilot = For(engine, mission.Number);
-            pilot.Sample(frame, frameNumber);
+            if (!_pilots.TryGetValue(engine.SceneName, out Autopilot? pilot))
+                _pilots[engine.SceneName] = pilot = Missions.All.FirstOrDefault(m => m.SceneName == engine.SceneName && m.Map is not null) is { } mission ? For(engine, mission.Number) : null;
+            pilot?.Sample(frame, frameNumber);
         }
     }
 
@@ -116,23 +120,27 @@ public sealed class Autopilot : IInputSource
     {
         _engine = engine;
         _style = style ?? Style.Sure;
-        _vehicle = vehicle;
-        _target = target;
+        _vehicle = new FoundByName(engine, vehicle);
+        _target = new FoundByName(engine, target);
+        _muzzle = new FoundByName(engine, GunnerAssist.Muzzle);
         _entry = entry;
         _loop = loop;
+        _loopLength = LoopLength();
+        _outsideOnRight = Anticlockwise(loop);
         _crawls = crawls ?? [];
         _gunner = new GunnerAssist(engine, AimPoint, _style.AimGain);
     }
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
+        SceneObject? car = _vehicle.Get();
+        SceneObject? goal = _target.Get();
+        LookRound(car, goal);
         _gunner.Sample(frame, frameNumber);
-        SceneObject? car = _engine.Find(_vehicle);
-        SceneObject? goal = _engine.Find(_target);
         if (car is null || goal is null)
             return;
         Transform own = car.Transform;
-        float speed = own.InverseTransformDirection(car.GetComponent<Rigidbody>()!.Velocity).Z;
+        float speed = ForwardSpeed(car);
         // A new mission (or the same one again) starts the drive from where the vehicle stands.
         if (_driving != car)
             (_driving, _start0, _segment, _start, _stuckFor, _backingFor) = (car, own.Position, -1, 0f, 0f, 0f);
@@ -146,14 +154,12 @@ public sealed class Autopilot : IInputSource
 
         // Pure pursuit: steer for a point some way further along the road than the car is.
         float along = Follow(own.Position);
-        Vector3 ahead = PointAlong(along + LookAhead + 0.5f * MathF.Max(speed, 0f));
-        float steer = Math.Clamp(Bearing(own, ahead) / FullLockDegrees, -1f, 1f);
-        // A gunner in plain sight is dealt with first: turn to bring the gun round and steady the aim. A rocket
-        // soldier is shot at on the move, since a vehicle standing still is the one his rockets hit.
-        bool rocketsAbout = _style.GunnersFirst && VisibleRocketeer() is not null;
-        if (_style.GunnersFirst && !rocketsAbout && VisibleGunner() is { } gunner && Vector3.Distance(own.Position, gunner) < CrawlRange)
+        float steer = SteerFor(own, PointAlong(along + LookAhead + 0.5f * MathF.Max(speed, 0f)));
+        // A gunner the gun can swing onto is dealt with first, from a crawl on the road that steadies the aim. A
+        // rocket soldier is shot at on the move, since a vehicle standing still is the one his rockets hit.
+        bool rocketsAbout = _rocketeerSeen is not null;
+        if (!rocketsAbout && _gunnerSeen is { } gunner && Vector3.Distance(own.Position, gunner) < CrawlRange)
         {
-            steer = Math.Clamp(Bearing(own, gunner) / FullLockDegrees, -1f, 1f);
             float slow = EngageSpeed - speed;
             float crawl = Math.Clamp(slow / 3f, 0f, 1f);
             Drive(frame, crawl, speed > 1f ? Math.Clamp(-slow / 3f, 0f, 1f) : 0f, steer);
@@ -162,15 +168,28 @@ public sealed class Autopilot : IInputSource
         }
         // Slow enough by the next corner to make it, braking no harder than a driver plans to.
         (float toCorner, float turn) = NextCorner(along);
-        float turnSpeed = MathX.Lerp(_style.Cruise, CornerSpeed, turn / 90f);
-        float wanted = MathF.Min(_style.Cruise, MathF.Sqrt(turnSpeed * turnSpeed + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
-        if (_crawls.Any(c => DistanceToSegment(Flat(own.Position), c.A, c.B) < 4f))
+        float wanted = MathF.Min(_style.Cruise, MathF.Sqrt(TurnSpeed(turn) * TurnSpeed(turn) + 2f * PlannedBraking * MathF.Max(toCorner - 6f, 0f)));
+        bool crawling = InCrawl(own.Position);
+        if (crawling)
             wanted = MathF.Min(wanted, CrawlSpeed);
-        float gap = Vector3.Distance(Flat(own.Position), Flat(goal.Transform.Position));
-        if (_segment >= _entry.Length - 1 && gap < 2f * Station && MathF.Abs(Bearing(own, goal.Transform.Position)) < 60f)
+        Vector3 target = goal.Transform.Position;
+        float gap = Vector3.Distance(Flat(own.Position), Flat(target));
+        float bearing = Bearing(own, target);
+        if (OnLoop && _targetSeen && gap < ChaseRange && MathF.Abs(bearing) < 90f)
         {
-            float targetSpeed = goal.Transform.InverseTransformDirection(goal.GetComponent<Rigidbody>()!.Velocity).Z;
-            wanted = MathF.Min(wanted, MathF.Max(targetSpeed + (gap - Station) * GapGain, rocketsAbout ? DodgeSpeed : 0f));
+            // Near, the car is run down straight across the bend rather than round the road's corner.
+            if (gap < CutInside && !crawling)
+            {
+                steer = SteerFor(own, target);
+                wanted = MathF.Min(_style.Cruise, TurnSpeed(MathF.Abs(bearing)));
+            }
+            wanted = MathF.Min(wanted, MathF.Max(ForwardSpeed(goal) + (gap - Station) * GapGain, rocketsAbout ? DodgeSpeed : 0f));
+        }
+        else if (OnLoop && _style.KnowsTheLoop && !rocketsAbout && !crawling && CarComesRoundFirst(own.Position, target))
+        {
+            // More than half a lap behind: pulled in at the roadside, the car comes round to the gun sooner.
+            steer = SteerFor(own, PullIn(along));
+            wanted = MathF.Min(wanted, PulledIn(own.Position, along) ? 0f : CrawlSpeed);
         }
         float error = wanted - speed;
         float throttle = Math.Clamp(error / 3f, 0f, 1f);
@@ -181,6 +200,9 @@ public sealed class Autopilot : IInputSource
         Drive(frame, throttle, brake, steer);
         WatchForStuck(throttle, speed, steer);
     }
+
+    /// <summary>The speed a turn of <paramref name="degrees"/> is taken at: full cruise straight on, corner speed at a right angle.</summary>
+    private float TurnSpeed(float degrees) => MathX.Lerp(_style.Cruise, CornerSpeed, Math.Clamp(degrees / 90f, 0f, 1f));
 
     /// <summary>Pressing on but going nowhere for a while, toward a gunner as on the road: back off, steering the other way.</summary>
     private void WatchForStuck(float throttle, float speed, float steer)
@@ -195,115 +217,16 @@ public sealed class Autopilot : IInputSource
     }
 
     /// <summary>
-    /// Moves the car's place on the path on to the segment it is nearest now (never back), and returns how
-    /// far along the path that place is, in metres.
+    /// Wheel for the point, eased off by how fast the vehicle is already turning toward it: the wheels answer late,
+    /// and a driver who waits for the nose to point there has turned too far.
     /// </summary>
-    private float Follow(Vector3 position)
+    private float SteerFor(Transform own, Vector3 point)
     {
-        Vector3 p = Flat(position);
-        while (true)
-        {
-            (Vector3 a, Vector3 b) = Segment(_segment);
-            Vector3 ab = b - a;
-            float t = Vector3.Dot(p - a, ab) / ab.LengthSquared();
-            if (t < 1f)
-                return _start + Math.Clamp(t, 0f, 1f) * ab.Length();
-            _start += ab.Length();
-            _segment++;
-        }
+        float turning = _driving!.GetComponent<Rigidbody>()!.AngularVelocity.Y * MathX.Rad2Deg;
+        return Math.Clamp((Bearing(own, point) - turning * SteeringLag) / FullLockDegrees, -1f, 1f);
     }
 
-    private Vector3 PointAlong(float distance)
-    {
-        int segment = _segment;
-        float start = _start;
-        while (true)
-        {
-            (Vector3 a, Vector3 b) = Segment(segment);
-            float length = Vector3.Distance(a, b);
-            if (distance <= start + length)
-                return a + (b - a) * ((distance - start) / length);
-            start += length;
-            segment++;
-        }
-    }
-
-    /// <summary>Metres from <paramref name="along"/> to the end of the current segment, and how many degrees the road turns there.</summary>
-    private (float Distance, float Degrees) NextCorner(float along)
-    {
-        (Vector3 a, Vector3 b) = Segment(_segment);
-        (_, Vector3 c) = Segment(_segment + 1);
-        float left = _start + Vector3.Distance(a, b) - along;
-        Vector3 inbound = Vector3.Normalize(b - a), outbound = Vector3.Normalize(c - b);
-        return (left, MathF.Acos(Math.Clamp(Vector3.Dot(inbound, outbound), -1f, 1f)) * 180f / MathF.PI);
-    }
-
-    /// <summary>Segment <paramref name="index"/> of the path: from the start along the roads in, then round and round the loop.</summary>
-    private (Vector3 A, Vector3 B) Segment(int index)
-    {
-        Vector3 Point(int i) => Flat(i < _entry.Length ? _entry[i] : _loop[(i - _entry.Length) % _loop.Length]);
-        return index < 0 ? (Flat(_start0), Point(0)) : (Point(index), Point(index + 1));
-    }
-
-    /// <summary>The visible rocket soldier's or gunner's chest while there is one and the style shoots them first, else the target car.</summary>
-    private Vector3? AimPoint() =>
-        _style.GunnersFirst ? VisibleRocketeer() ?? VisibleGunner() ?? TargetPoint() : TargetPoint();
-
-    private Vector3? TargetPoint() => _engine.Find(_target)?.Transform.Position;
-
-    /// <summary>The chest of the nearest living gunner in range with a clear line from the gun to him, if any.</summary>
-    private Vector3? VisibleGunner()
-    {
-        _gunners.Clear();
-        _engine.FindAll(_gunners);
-        return NearestInSight(_gunners, GunnerRange);
-    }
-
-    private Vector3? VisibleRocketeer()
-    {
-        _rocketeers.Clear();
-        _engine.FindAll(_rocketeers);
-        return NearestInSight(_rocketeers, RocketeerRange);
-    }
-
-    private Vector3? NearestInSight<T>(List<T> shooters, float range) where T : Component
-    {
-        SceneObject? muzzle = _engine.Find("PORay");
-        if (muzzle is null)
-            return null;
-        Vector3 from = muzzle.Transform.Position;
-        Vector3? best = null;
-        float nearest = range;
-        foreach (T shooter in shooters)
-        {
-            if (!shooter.Owner.ActiveInHierarchy || shooter.GetComponent<KillSoldier>() is { } soldier && _engine.Store.GetFloat(soldier.SoldierHealth) <= 0f)
-                continue;
-            Vector3 chest = shooter.Transform.Position + new Vector3(0f, 1.2f, 0f);
-            float distance = Vector3.Distance(from, chest);
-            if (distance < nearest && _engine.Physics.Raycast(from, Vector3.Normalize(chest - from), out RaycastHit hit, distance + 1f)
-                && hit.HitObject == shooter.Owner)
-            {
-                (nearest, best) = (distance, chest);
-            }
-        }
-        return best;
-    }
-
-    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        Vector3 ab = b - a;
-        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector3.Distance(p, a + ab * t);
-    }
-
-    /// <summary>Degrees from the vehicle's heading to the point, positive to the right.</summary>
-    private static float Bearing(Transform own, Vector3 point)
-    {
-        Vector3 local = own.InverseTransformDirection(Flat(point - own.Position));
-        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-    }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+    private static float ForwardSpeed(SceneObject body) => body.Transform.InverseTransformDirection(body.GetComponent<Rigidbody>()!.Velocity).Z;
 
     private static void Drive(InputState.InputFrame frame, float throttle, float brake, float steer)
     {

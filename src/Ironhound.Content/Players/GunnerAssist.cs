@@ -12,9 +12,16 @@ public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint, float g
 {
     /// <summary>Aims at the named object's origin.</summary>
     public GunnerAssist(Engine engine, string target)
-        : this(engine, () => engine.Find(target)?.Transform.Position)
+        : this(engine, OriginOf(new FoundByName(engine, target)))
     {
     }
+
+    private static Func<Vector3?> OriginOf(FoundByName target) => () => target.Get()?.Transform.Position;
+
+    /// <summary>The gun's ray origin, whose forward line the shots take.</summary>
+    public const string Muzzle = "PORay";
+
+    private readonly FoundByName _muzzle = new(engine, Muzzle);
 
     private static readonly Vector3 GunLine = new(-1f, 0.08f, 0f);
     private const float DegreesPerAxisUnit = 4f;
@@ -24,7 +31,7 @@ public sealed class GunnerAssist(Engine engine, Func<Vector3?> aimPoint, float g
 
     public void Sample(InputState.InputFrame frame, int frameNumber)
     {
-        SceneObject? aimObject = engine.Find("PORay");
+        SceneObject? aimObject = _muzzle.Get();
         if (aimObject is null || aimPoint() is not { } goal)
         {
             frame.SetButton("Fire1", false);
