@@ -31,6 +31,26 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Finding_by_name_tag_or_component_through_the_whole_scene_allocates_nothing()
+    {
+        Engine engine = Garage();
+        SceneObject tank = engine.Find("Tank")!;
+        var found = new List<SceneObject>();
+        var idles = new List<Idle>();
+
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            engine.Find("Nothing");
+            engine.FindWithTag("Nothing");
+            found.Clear();
+            engine.FindAllWithTag("Weapon", found);
+            tank.GetComponentInChildren<Animator>(includeInactive: true);
+            idles.Clear();
+            tank.GetComponentsInChildren(idles, includeInactive: true);
+        }));
+    }
+
+    [Fact]
     public void A_path_from_the_engine_finds_active_objects_and_from_a_transform_inactive_ones_too()
     {
         Engine engine = Garage();

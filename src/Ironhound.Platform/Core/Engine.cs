@@ -253,9 +253,11 @@ public sealed partial class Engine
             return null;
         if (match(obj, arg))
             return obj;
-        foreach (Transform child in obj.Transform.Children)
+        // By index: walking the list through its interface would leave an enumerator behind at every object.
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            SceneObject? hit = FindActive(child.Owner, match, arg);
+            SceneObject? hit = FindActive(children[i].Owner, match, arg);
             if (hit is not null)
                 return hit;
         }
@@ -268,8 +270,9 @@ public sealed partial class Engine
             return;
         if (obj.CompareTag(tag))
             results.Add(obj);
-        foreach (Transform child in obj.Transform.Children)
-            CollectActive(child.Owner, tag, results);
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectActive(children[i].Owner, tag, results);
     }
 
     /// <summary>Asks for a scene to replace this one at the end of the frame.</summary>

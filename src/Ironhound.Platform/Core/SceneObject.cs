@@ -200,11 +200,14 @@ public sealed class SceneObject : EngineObject
         T? own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (Transform child in Transform.Children)
+        // By index: walking the list through its interface would leave an enumerator behind at every object.
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !child.Owner.ActiveSelf)
+            SceneObject child = children[i].Owner;
+            if (!includeInactive && !child.ActiveSelf)
                 continue;
-            T? found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            T? found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -217,10 +220,12 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
             return;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (includeInactive || child.Owner.ActiveSelf)
-                child.Owner.GetComponentsInChildren(results, includeInactive);
+            SceneObject child = children[i].Owner;
+            if (includeInactive || child.ActiveSelf)
+                child.GetComponentsInChildren(results, includeInactive);
         }
     }
 
