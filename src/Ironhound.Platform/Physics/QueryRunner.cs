@@ -60,6 +60,35 @@ internal sealed class QueryRunner
         _moved.Add(new MovedBody(body));
     }
 
+    /// <summary>
+    /// Game code moved this body, or something above it, since the last look: keep its place in the moved
+    /// bodies, which stay in the world's order as a walk over every body would have listed them.
+    /// </summary>
+    public void Follow(PhysicsBody body)
+    {
+        bool moved = body.MovedSinceSync;
+        if (!moved && !body.MovedForQueries)
+            return;
+        int at = 0;
+        while (at < _moved.Count && _moved[at].Body.Order < body.Order)
+            at++;
+        bool listed = at < _moved.Count && _moved[at].Body == body;
+        if (moved && listed)
+        {
+            _moved[at] = new MovedBody(body);
+        }
+        else if (moved)
+        {
+            body.MovedForQueries = true;
+            _moved.Insert(at, new MovedBody(body));
+        }
+        else
+        {
+            body.MovedForQueries = false;
+            _moved.RemoveAt(at);
+        }
+    }
+
     /// <summary>A body left the world; a query before the next walk must not meet its shapes.</summary>
     public void Forget(PhysicsBody body)
     {
