@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Rigidbody { Body: { } own } && own.World == this)
+            if (components[i] is Rigidbody { Body: { } own })
                 return own;
         }
         return null;

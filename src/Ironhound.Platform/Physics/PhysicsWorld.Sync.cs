@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
         _engine.ForgetPoseEdits();
     }
 
-    internal bool AnyMeshEdited()
+    private bool AnyMeshEdited()
     {
         foreach (MeshCollider c in _meshColliders)
         {
@@ -239,7 +239,7 @@ public sealed partial class PhysicsWorld
         PollCheaply(body);
     }
 
-    internal static void NoteEditedMeshes(PhysicsBody body)
+    private static void NoteEditedMeshes(PhysicsBody body)
     {
         foreach (Collider c in body.Colliders)
         {
