@@ -84,13 +84,10 @@ public sealed partial class Engine
 
     internal Lifecycle Lifecycle { get; }
 
-    private readonly List<Transform> _poseEdits = [];
-
     /// <summary>Counts edits of poses, parents and layers, so caches of them (the physics world) can tell when to look again.</summary>
     internal long SceneEdits { get; private set; }
 
-    /// <summary>Transforms whose pose, scale or parent changed since the physics world last caught up, each once.</summary>
-    internal List<Transform> PoseEdits => _poseEdits;
+    internal PoseEdits PoseEdits { get; } = new();
 
     internal void NoteSceneEdit() => SceneEdits++;
 
@@ -98,17 +95,8 @@ public sealed partial class Engine
     {
         SceneEdits++;
         // Only the physics world reads them, and a new one looks at every body first.
-        if (_physics is null || t.PoseEditNoted)
-            return;
-        t.PoseEditNoted = true;
-        _poseEdits.Add(t);
-    }
-
-    internal void ForgetPoseEdits()
-    {
-        foreach (Transform t in _poseEdits)
-            t.PoseEditNoted = false;
-        _poseEdits.Clear();
+        if (_physics is not null)
+            PoseEdits.Note(t);
     }
 
     internal SequenceRunner Sequences { get; }
@@ -352,7 +340,7 @@ public sealed partial class Engine
         _pauseMenu = null;
         _physics?.Dispose();
         _physics = null;
-        ForgetPoseEdits();
+        PoseEdits.Forget();
     }
 
     /// <summary>One frame of the game loop, in the engine's fixed order.</summary>

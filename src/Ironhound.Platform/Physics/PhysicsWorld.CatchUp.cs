@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         if (!onlyMoves || _seenEdits < 0 || !FollowPoseEdits())
             WalkEveryBody();
         _seenEdits = _engine.SceneEdits;
-        _engine.ForgetPoseEdits();
+        _engine.PoseEdits.Forget();
     }
 
     private void WalkEveryBody()
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool FollowPoseEdits()
     {
-        List<Transform> edits = _engine.PoseEdits;
+        PoseEdits edits = _engine.PoseEdits;
         _subtree.Clear();
         int budget = _bodies.Count;
         for (int i = 0; i < edits.Count; i++)

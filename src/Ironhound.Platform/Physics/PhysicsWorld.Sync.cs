@@ -181,7 +181,7 @@ public sealed partial class PhysicsWorld
         ConnectWaitingJoints();
         ShapesDirty = false;
         _seenEdits = _engine.SceneEdits;
-        _engine.ForgetPoseEdits();
+        _engine.PoseEdits.Forget();
     }
 
     private bool AnyMeshEdited()
