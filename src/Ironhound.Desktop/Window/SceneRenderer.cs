@@ -246,17 +246,17 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
         float size = text.FontSize * scale, spacing = size / 16f;
         TextLines.Entry lines = _texts.Of(text, _font, size, spacing);
         float lineHeight = size * 1.15f;
-        float blockHeight = lineHeight * lines.Lines.Length;
+        float blockHeight = lineHeight * lines.LineCount;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = box.Y + row switch { 0 => 0f, 1 => (box.Height - blockHeight) / 2f, _ => box.Height - blockHeight };
         RlColor color = text.Color.ToRaylib();
-        for (int i = 0; i < lines.Lines.Length; i++)
+        for (int i = 0; i < lines.LineCount; i++)
         {
-            float width = lines.Widths[i];
+            float width = lines.Width(i);
             float x = box.X + column switch { 0 => 0f, 1 => (box.Width - width) / 2f, _ => box.Width - width };
             unsafe
             {
-                fixed (byte* line = lines.Lines[i])
+                fixed (byte* line = lines.Line(i))
                     Raylib.DrawTextEx(_font, (sbyte*)line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
             }
             y += lineHeight;

@@ -87,7 +87,17 @@ public sealed partial class Engine
     /// <summary>Counts edits of poses, parents and layers, so caches of them (the physics world) can tell when to look again.</summary>
     internal long SceneEdits { get; private set; }
 
+    internal PoseEdits PoseEdits { get; } = new();
+
     internal void NoteSceneEdit() => SceneEdits++;
+
+    internal void NotePoseEdit(Transform t)
+    {
+        SceneEdits++;
+        // Only the physics world reads them, and a new one looks at every body first.
+        if (_physics is not null)
+            PoseEdits.Note(t);
+    }
 
     internal SequenceRunner Sequences { get; }
 
@@ -333,6 +343,7 @@ public sealed partial class Engine
         _pauseMenu = null;
         _physics?.Dispose();
         _physics = null;
+        PoseEdits.Forget();
     }
 
     /// <summary>One frame of the game loop, in the engine's fixed order.</summary>

@@ -14,6 +14,9 @@ public sealed class Transform
 
     public SceneObject Owner { get; }
 
+    /// <summary>In the engine's list of pose edits, so it is listed once.</summary>
+    internal bool PoseEditNoted { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
@@ -30,7 +33,7 @@ public sealed class Transform
         set
         {
             _localPosition = MathX.Finite(value, nameof(LocalPosition));
-            Owner.Engine.NoteSceneEdit();
+            Owner.Engine.NotePoseEdit(this);
         }
     }
 
@@ -40,7 +43,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(MathX.Finite(value, nameof(LocalRotation)));
-            Owner.Engine.NoteSceneEdit();
+            Owner.Engine.NotePoseEdit(this);
         }
     }
 
@@ -50,7 +53,7 @@ public sealed class Transform
         set
         {
             _localScale = MathX.Finite(value, nameof(LocalScale));
-            Owner.Engine.NoteSceneEdit();
+            Owner.Engine.NotePoseEdit(this);
         }
     }
 
@@ -192,7 +195,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        Owner.Engine.NoteSceneEdit();
+        Owner.Engine.NotePoseEdit(this);
         if (keepWorldPose)
         {
             Position = pos;

@@ -27,6 +27,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<SceneObject> _targets = [];
     private readonly Dictionary<(ulong, ulong), int> _carried = [];
     private readonly List<(ulong, ulong)> _carriedPairs = [];
+    // Callbacks only borrow it (see Collision), and none can start another step's delivery.
+    private readonly Collision _collision = new();
     private int _startedCount;
 
     /// <summary>Inside <c>World.Step</c>: copy what is needed now, the arbiter is pooled.</summary>
@@ -148,31 +150,27 @@ internal sealed class ContactTracker(PhysicsWorld world)
         _targets.Clear();
         _targets.Add(self.Object);
         AddOnce(mine.OwnerUnchecked);
-        int live = 0;
         foreach (RawContact raw in started.Contacts)
         {
             if (raw.A.IsRemoved || raw.B.IsRemoved)
                 continue;
-            live++;
             AddOnce((sideA ? raw.A : raw.B).OwnerUnchecked);
         }
         // Most contacts (a wreck on the ground, props on props) reach no component: then nothing is made for them.
         if (!AnyListens(callbacks))
             return;
-        var points = new ContactPoint[live];
-        int n = 0;
+        Vector3 velocity = sideA ? started.VelocityA - started.VelocityB : started.VelocityB - started.VelocityA;
+        _collision.Refill(other.Object, theirs, other.Rigidbody, velocity);
         foreach (RawContact raw in started.Contacts)
         {
             if (raw.A.IsRemoved || raw.B.IsRemoved)
                 continue;
-            points[n++] = sideA
+            _collision.Add(sideA
                 ? new ContactPoint(raw.Point, -raw.NormalAToB, raw.A, raw.B, raw.Separation)
-                : new ContactPoint(raw.Point, raw.NormalAToB, raw.B, raw.A, raw.Separation);
+                : new ContactPoint(raw.Point, raw.NormalAToB, raw.B, raw.A, raw.Separation));
         }
-        Vector3 velocity = sideA ? started.VelocityA - started.VelocityB : started.VelocityB - started.VelocityA;
-        var collision = new Collision(other.Object, theirs, other.Rigidbody, velocity, points);
         foreach (SceneObject target in _targets)
-            callbacks.CollisionEnter(target, collision);
+            callbacks.CollisionEnter(target, _collision);
     }
 
     private bool AnyListens(PhysicsCallbacks callbacks)

@@ -75,6 +75,9 @@ internal sealed class PhysicsBody
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
 
+    /// <summary>Its place in the world's list of bodies.</summary>
+    public int Order { get; set; }
+
     /// <summary>Queries test this body on its own, where it stands now; see <see cref="QueryRunner"/>.</summary>
     public bool MovedForQueries { get; set; }
 

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         // Parents first, so writing a parent's pose back cannot move a child already written.
         int at = _bodies.FindIndex(b => b.Depth > body.Depth);
         _bodies.Insert(at < 0 ? _bodies.Count : at, body);
+        Renumber();
 
         // Colliders of its tree that were static, or on a body further up, are now its own.
         _found.Clear();
@@ -67,6 +68,12 @@ public sealed partial class PhysicsWorld
             return;
         rb.Body = null;
         RemoveBody(body);
+    }
+
+    private void Renumber()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].Order = i;
     }
 
     /// <summary>Makes a body's shapes again; its joints are made again too, around the new centre of mass.</summary>
@@ -128,37 +135,6 @@ public sealed partial class PhysicsWorld
             _shapes.Remove(shape.ShapeId);
     }
 
-    /// <summary>
-    /// Before a query: places new colliders and makes stale shapes, so the query meets them. What game code
-    /// moved stays where Jitter2 holds it and the query meets it where it stands now (<see cref="QueryRunner"/>):
-    /// a pose written here and again at the step would leave Jitter2's tree, and so the next step, different
-    /// from a run without the query. Changed layers are read by the query itself and followed at the step.
-    /// </summary>
-    private void CatchUpBeforeQuery()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        // Queries in a row with nothing moved between them (a gun's rays) skip the walk over every body.
-        if (_seenEdits == _engine.SceneEdits && _unplaced.Count == 0 && !ShapesDirty && !AnyMeshEdited())
-            return;
-        Place();
-        _queries.ClearMoved();
-        foreach (PhysicsBody body in _bodies)
-        {
-            NoteEditedMeshes(body);
-            if (body.ShapesDirty)
-            {
-                Rebuild(body);
-                body.BuiltForQuery = true;
-            }
-            else if (body.MovedSinceSync)
-            {
-                _queries.NoteMoved(body);
-            }
-        }
-        ShapesDirty = false;
-        _seenEdits = _engine.SceneEdits;
-    }
-
     /// <summary>Before a step: all a query catches up with, and colliders that moved within their body, changed scale or left its tree.</summary>
     private void SyncBeforeStep()
     {
@@ -205,6 +181,7 @@ public sealed partial class PhysicsWorld
         ConnectWaitingJoints();
         ShapesDirty = false;
         _seenEdits = _engine.SceneEdits;
+        _engine.PoseEdits.Forget();
     }
 
     private bool AnyMeshEdited()
@@ -242,6 +219,7 @@ public sealed partial class PhysicsWorld
             body = new PhysicsBody(this, obj, null);
             _staticBodies.Add(obj, body);
             _bodies.Add(body);
+            body.Order = _bodies.Count - 1;
         }
         return body;
     }
@@ -325,6 +303,7 @@ public sealed partial class PhysicsWorld
         _queries.Forget(body);
         Native.Remove(body.Native);
         _bodies.Remove(body);
+        Renumber();
         if (body.IsStatic)
             _staticBodies.Remove(body.Object);
     }

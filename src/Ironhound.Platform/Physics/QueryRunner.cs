@@ -9,9 +9,14 @@ namespace Ironhound.Platform.Physics;
 /// Ray, sweep and overlap queries on the broad-phase tree. The filter delegates are made once and read
 /// the current query's fields, so a query allocates nothing. Bodies game code moved since the last step
 /// are left out of the tree's walk and tested one by one where they stand now: a query writes nothing.
+/// Each is first tested against the bounds Jitter2 holds it in, so a query costs little per moved body
+/// it misses (a crowd of soldiers who each turn and cast a ray every frame).
 /// </summary>
 internal sealed class QueryRunner
 {
+    /// <summary>Metres added around a moved body's bounds, so rounding in the box test cannot turn away a grazing hit.</summary>
+    private const float BoundsMargin = 0.01f;
+
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly DynamicTree _tree;
@@ -22,7 +27,7 @@ internal sealed class QueryRunner
     private readonly DynamicTree.FindNearestFilterPre _overlapPre;
     private readonly DynamicTree.FindNearestFilterPost _overlapPost;
 
-    private readonly List<PhysicsBody> _moved = [];
+    private readonly List<MovedBody> _moved = [];
     private uint _mask;
     private Vector3 _origin;
     private Vector3 _direction;
@@ -44,22 +49,60 @@ internal sealed class QueryRunner
     /// <summary>Forgets the moved bodies: the step has written their poses.</summary>
     public void ClearMoved()
     {
-        foreach (PhysicsBody body in _moved)
-            body.MovedForQueries = false;
+        foreach (MovedBody moved in _moved)
+            moved.Body.MovedForQueries = false;
         _moved.Clear();
     }
 
     public void NoteMoved(PhysicsBody body)
     {
         body.MovedForQueries = true;
-        _moved.Add(body);
+        _moved.Add(new MovedBody(body));
+    }
+
+    /// <summary>
+    /// Game code moved this body, or something above it, since the last look: keep its place in the moved
+    /// bodies, which stay in the world's order as a walk over every body would have listed them.
+    /// </summary>
+    public void Follow(PhysicsBody body)
+    {
+        bool moved = body.MovedSinceSync;
+        if (!moved && !body.MovedForQueries)
+            return;
+        int at = 0;
+        while (at < _moved.Count && _moved[at].Body.Order < body.Order)
+            at++;
+        bool listed = at < _moved.Count && _moved[at].Body == body;
+        if (moved && listed)
+        {
+            _moved[at] = new MovedBody(body);
+        }
+        else if (moved)
+        {
+            body.MovedForQueries = true;
+            _moved.Insert(at, new MovedBody(body));
+        }
+        else
+        {
+            body.MovedForQueries = false;
+            _moved.RemoveAt(at);
+        }
     }
 
     /// <summary>A body left the world; a query before the next walk must not meet its shapes.</summary>
     public void Forget(PhysicsBody body)
     {
         if (body.MovedForQueries)
-            _moved.Remove(body);
+        {
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                if (_moved[i].Body == body)
+                {
+                    _moved.RemoveAt(i);
+                    break;
+                }
+            }
+        }
         body.MovedForQueries = false;
     }
 
@@ -82,11 +125,13 @@ internal sealed class QueryRunner
             hit = Hit(shape, origin + unit * distance, normal.ToNumerics(), distance);
         else
             found = false;
-        foreach (PhysicsBody body in _moved)
+        foreach (MovedBody moved in _moved)
         {
-            PoseShift shift = body.ShiftToHeldPose();
+            PoseShift shift = moved.Shift;
             JVector heldOrigin = shift.Point(origin).ToJitter(), heldDirection = shift.Direction(unit).ToJitter();
-            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            if (!moved.Held.RayIntersect(heldOrigin, heldDirection, out float enter) || enter > maxDistance || (found && enter > hit.Distance))
+                continue;
+            foreach (RigidBodyShape candidate in moved.Body.Native.Shapes)
             {
                 if (!Accepts(candidate) || !candidate.RayCast(heldOrigin, heldDirection, out JVector n, out float lambda)
                     || !(lambda > 0f) || lambda > maxDistance || (found && lambda >= hit.Distance))
@@ -114,11 +159,13 @@ internal sealed class QueryRunner
         else
             _tree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
-        foreach (PhysicsBody body in _moved)
+        foreach (MovedBody moved in _moved)
         {
-            PoseShift shift = body.ShiftToHeldPose();
+            PoseShift shift = moved.Shift;
             JVector heldOrigin = shift.Point(origin).ToJitter(), heldDirection = shift.Direction(_direction).ToJitter();
-            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            if (!Widened(moved.Held, radius).RayIntersect(heldOrigin, heldDirection, out float enter) || enter > maxDistance)
+                continue;
+            foreach (RigidBodyShape candidate in moved.Body.Native.Shapes)
             {
                 if (Accepts(candidate) && candidate.Sweep(sphere, JQuaternion.Identity, heldOrigin, heldDirection,
                         out _, out JVector pointB, out JVector normal, out float lambda) && lambda <= maxDistance)
@@ -139,10 +186,12 @@ internal sealed class QueryRunner
         _overlaps = results;
         _tree.FindNearestSphere(radius, center.ToJitter(), 0f, _overlapPre, _overlapPost, out _, out _, out _, out _, out _);
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
-        foreach (PhysicsBody body in _moved)
+        foreach (MovedBody moved in _moved)
         {
-            JVector heldCenter = body.ShiftToHeldPose().Point(center).ToJitter();
-            foreach (RigidBodyShape candidate in body.Native.Shapes)
+            JVector heldCenter = moved.Shift.Point(center).ToJitter();
+            if (!Widened(moved.Held, radius).Contains(heldCenter))
+                continue;
+            foreach (RigidBodyShape candidate in moved.Body.Native.Shapes)
             {
                 if (Accepts(candidate) && (!candidate.Distance(sphere, JQuaternion.Identity, heldCenter, out _, out _, out _, out float gap) || gap <= 0f))
                     RecordOverlap(((IColliderShape)candidate).Collider);
@@ -201,6 +250,33 @@ internal sealed class QueryRunner
             _overlaps.Add(collider);
     }
 
+    private static JBoundingBox Widened(in JBoundingBox box, float by)
+    {
+        var margin = new JVector(by, by, by);
+        return new JBoundingBox(box.Min - margin, box.Max + margin);
+    }
+
     private static RaycastHit Hit(IColliderShape shape, Vector3 point, Vector3 normal, float distance) =>
         new(point, normal, distance, shape.Collider, ((PhysicsBody)((RigidBodyShape)shape).RigidBody.Tag!).Rigidbody);
+
+    /// <summary>
+    /// A body game code moved: the shift from where it stands to where Jitter2 holds it, and the bounds of its
+    /// shapes there. Both hold until the next catch-up, which any further move brings about.
+    /// </summary>
+    private readonly struct MovedBody(PhysicsBody body)
+    {
+        public PhysicsBody Body { get; } = body;
+
+        public PoseShift Shift { get; } = body.ShiftToHeldPose();
+
+        public JBoundingBox Held { get; } = HeldBounds(body);
+
+        private static JBoundingBox HeldBounds(PhysicsBody body)
+        {
+            var box = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            foreach (RigidBodyShape shape in body.Native.Shapes)
+                JBoundingBox.CreateMerged(box, shape.WorldBoundingBox, out box);
+            return Widened(box, BoundsMargin);
+        }
+    }
 }

@@ -31,6 +31,15 @@ public sealed class Cubemap : Texture
 
     public Texture2D Face(CubeFace face) => _faces[(int)face];
 
-    /// <summary>Raised when any face changes, so the GPU copy follows.</summary>
-    public int Version => _faces.Sum(static f => f.Version);
+    /// <summary>Raised when any face changes, so the GPU copy follows. Read for every reflective draw: a plain loop allocates nothing.</summary>
+    public int Version
+    {
+        get
+        {
+            int sum = 0;
+            foreach (Texture2D face in _faces)
+                sum += face.Version;
+            return sum;
+        }
+    }
 }

@@ -57,7 +57,8 @@ internal sealed class PhysicsJournal : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        // The engine's instance is refilled for the next callback.
+        Collisions.Add(new Collision(collision.GameObject, collision.Collider, collision.Rigidbody, collision.RelativeVelocity, collision.Contacts));
         OnCollision?.Invoke(collision);
     }
 

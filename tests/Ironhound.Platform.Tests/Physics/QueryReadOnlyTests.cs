@@ -47,6 +47,32 @@ public class QueryReadOnlyTests
         Assert.Equal(0, engine.Physics.OverlapSphere(new Vector3(0f, 0f, 2f), 0.5f, found));
     }
 
+    [Fact]
+    public void Bodies_moved_one_by_one_between_queries_directly_or_through_a_parent_are_each_met_where_they_stand()
+    {
+        SceneObject rack = null!, crate = null!, post = null!;
+        Engine engine = PhysicsFixtures.Host(e =>
+        {
+            rack = e.CreateObject("Rack");
+            crate = PhysicsFixtures.DynamicBox(e, "Crate", new Vector3(0f, 0f, 0f), setup: rb => rb.IsKinematic = true);
+            crate.Transform.SetParent(rack.Transform);
+            post = PhysicsFixtures.StaticBox(e, "Post", new Vector3(4f, 0f, 0f), Vector3.One);
+        }).Engine;
+        engine.Frame(PhysicsFixtures.Step);
+
+        // Each seen from above: the name of what a ray straight down meets at x.
+        string Below(float x) => engine.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) ? hit.Collider.Owner.Name : "-";
+
+        Assert.Equal("Crate", Below(0f));
+        rack.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(["-", "Crate"], [Below(0f), Below(10f)]);
+        post.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.Equal(["-", "Crate", "-", "Post"], [Below(0f), Below(10f), Below(4f), Below(20f)]);
+        // Back where the step left it: met there again, as it always was.
+        rack.Transform.Position = Vector3.Zero;
+        Assert.Equal(["-", "Crate", "-", "Post"], [Below(10f), Below(0f), Below(4f), Below(20f)]);
+    }
+
     private static List<string> Poses(string fixture, bool queries)
     {
         var host = PhysicsFixtures.Host(e =>
