@@ -30,7 +30,8 @@ internal sealed record CommandLine
           --frames N              run N frames, then exit
           --seed N                seed of the random source (default 0)
           --data-dir DIR          keep the progress store in DIR
-          --fixed-frame-time S    advance every frame by S seconds instead of the clock
+          --fixed-frame-time S    advance every frame by S seconds instead of the clock; headless runs take 1/60
+                                  (0.016666668) without it, and 0.0166667 is another step that plays another game
           --input FILE            play a timed input script
           --autopilot             let the test player drive and shoot every mission
           --screenshot PATH       save a picture of one frame (with --at-frame)
