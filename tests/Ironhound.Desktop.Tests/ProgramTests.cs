@@ -20,6 +20,7 @@ public class ProgramTests
         string line = Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument report = JsonDocument.Parse(line);
         Assert.Equal(9100, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0.0166667f, report.RootElement.GetProperty("fixedFrameTime").GetSingle());
         Assert.Equal("GameOverTime", report.RootElement.GetProperty("store").GetProperty("State").GetString());
     }
 
@@ -32,6 +33,8 @@ public class ProgramTests
 
         Assert.Equal(0, run.ExitCode);
         using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        // Without --fixed-frame-time a headless run steps exactly 1/60 s.
+        Assert.Equal(1f / 60f, report.RootElement.GetProperty("fixedFrameTime").GetSingle());
         JsonElement store = report.RootElement.GetProperty("store");
         Assert.Equal("Victory", store.GetProperty("State").GetString());
         Assert.Equal("Pass", store.GetProperty("Level2").GetString());
