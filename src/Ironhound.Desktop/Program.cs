@@ -69,7 +69,7 @@ try
     host.Load(options.Scene);
     if (options.Headless)
     {
-        host.RunFrames(options.Frames!.Value, () => quit.Requested);
+        host.RunFrames(options.Frames!.Value, () => quit.Requested || (options.UntilOver && GameScenes.MissionOver(host.Engine)));
     }
     else
     {

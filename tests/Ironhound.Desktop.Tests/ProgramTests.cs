@@ -41,6 +41,22 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Until_over_ends_a_won_mission_where_it_is_won_even_on_a_store_that_an_earlier_win_left_behind()
+    {
+        const int Limit = 3000;
+        using var data = new TempDirectory();
+        string[] run = ["--headless", "--scene", "2", "--autopilot", "--until-over", "--frames", $"{Limit}", "--report", "--data-dir", data.Path];
+
+        using JsonDocument first = JsonDocument.Parse(GameProcess.Run(run).Out);
+        using JsonDocument again = JsonDocument.Parse(GameProcess.Run(run).Out);
+
+        int frames = first.RootElement.GetProperty("frames").GetInt32();
+        Assert.InRange(frames, 2, Limit - 1);
+        Assert.Equal("Victory", first.RootElement.GetProperty("store").GetProperty("State").GetString());
+        Assert.Equal(frames, again.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void A_stored_nan_is_ignored_with_a_notice_and_the_run_reports_as_usual()
     {
         using var data = new TempDirectory();
