@@ -17,6 +17,7 @@ internal sealed record CommandLine
     public int? HoldFrame { get; init; }
     public string? InputScript { get; init; }
     public bool Autopilot { get; init; }
+    public bool UntilOver { get; init; }
     public bool Report { get; init; }
     public bool PassTimes { get; init; }
     public bool ExtraQueries { get; init; }
@@ -30,9 +31,11 @@ internal sealed record CommandLine
           --frames N              run N frames, then exit
           --seed N                seed of the random source (default 0)
           --data-dir DIR          keep the progress store in DIR
-          --fixed-frame-time S    advance every frame by S seconds instead of the clock
+          --fixed-frame-time S    advance every frame by S seconds instead of the clock; headless runs take 1/60
+                                  (0.016666668) without it, and 0.0166667 is another step that plays another game
           --input FILE            play a timed input script
           --autopilot             let the test player drive and shoot every mission
+          --until-over            with --headless, stop once the mission is won or lost (--frames stays the limit)
           --screenshot PATH       save a picture of one frame (with --at-frame)
           --at-frame N            the frame to picture (default: the last)
           --hold-frame N          play to frame N without drawing, then draw that frame again and again (to time one picture)
@@ -64,6 +67,7 @@ internal sealed record CommandLine
                 case "--report": options = options with { Report = true }; break;
                 case "--pass-times": options = options with { PassTimes = true }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--until-over": options = options with { UntilOver = true }; break;
                 case "--extra-queries": options = options with { ExtraQueries = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--scene": options = options with { Scene = value! }; break;
@@ -91,6 +95,8 @@ internal sealed record CommandLine
         }
         if (options.Headless && options.Frames is null)
             return Fail("--headless needs --frames", out error);
+        if (options.UntilOver && !options.Headless)
+            return Fail("--until-over goes with --headless", out error);
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         if (options.Headless && options.HoldFrame is not null)

@@ -69,7 +69,7 @@ try
     host.Load(options.Scene);
     if (options.Headless)
     {
-        host.RunFrames(options.Frames!.Value, () => quit.Requested);
+        host.RunFrames(options.Frames!.Value, () => quit.Requested || (options.UntilOver && GameScenes.MissionOver(host.Engine)));
     }
     else
     {
@@ -87,7 +87,7 @@ catch (Exception e)
     return 1;
 }
 if (options.Report)
-    Console.WriteLine(RunReport.Write(host.Engine, window?.FrameTimes, window?.PassTimes));
+    Console.WriteLine(RunReport.Write(host.Engine, options.Headless ? host.FrameTime : options.FixedFrameTime, window?.FrameTimes, window?.PassTimes));
 // The renderer's picture writer fails without a word; the run did not do what was asked.
 if (options.ScreenshotPath is { } taken && !File.Exists(taken))
 {

@@ -5,12 +5,13 @@ using Ironhound.Platform.Core;
 namespace Ironhound.Desktop;
 
 /// <summary>
-/// The one JSON line printed on exit with --report: how far the run got, what the store holds and,
-/// for a windowed run, how long its frames really took.
+/// The one JSON line printed on exit with --report: how far the run got, the fixed frame time it was played
+/// with, what the store holds and, for a windowed run, how long its frames really took.
 /// </summary>
 internal static class RunReport
 {
-    public static string Write(Engine engine, FrameTimes? frameTimes = null, PassTimes? passTimes = null)
+    /// <param name="fixedFrameTime">Given because two frame times that print alike (0.0166667 and 1/60) play two different games.</param>
+    public static string Write(Engine engine, float? fixedFrameTime, FrameTimes? frameTimes = null, PassTimes? passTimes = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -20,6 +21,8 @@ internal static class RunReport
             json.WriteNumber("frames", engine.Time.FrameCount);
             json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
             json.WriteNumber("physicsSteps", engine.Time.PhysicsStepCount);
+            if (fixedFrameTime is { } frameTime)
+                json.WriteNumber("fixedFrameTime", frameTime);
             if (frameTimes is { Count: > 0 })
             {
                 json.WriteNumber("FrameMsMedian", Math.Round(frameTimes.Percentile(0.5), 3));

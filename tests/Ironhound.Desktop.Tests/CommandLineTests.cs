@@ -24,6 +24,7 @@ public class CommandLineTests
     [InlineData("--screenshot  --frames 5", "--screenshot needs a value")]
     [InlineData("--screenshot shot.txt --frames 5", "ending in .png")]
     [InlineData("--autopilot --input run.txt", "both play")]
+    [InlineData("--until-over --frames 5", "goes with --headless")]
     [InlineData("--quality 6", "--quality needs a level from 0 to 5")]
     [InlineData("--quality -1", "--quality needs a level from 0 to 5")]
     [InlineData("--report --pass-times", "goes with --report and --hold-frame")]

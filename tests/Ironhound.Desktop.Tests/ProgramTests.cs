@@ -20,6 +20,7 @@ public class ProgramTests
         string line = Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument report = JsonDocument.Parse(line);
         Assert.Equal(9100, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0.0166667f, report.RootElement.GetProperty("fixedFrameTime").GetSingle());
         Assert.Equal("GameOverTime", report.RootElement.GetProperty("store").GetProperty("State").GetString());
     }
 
@@ -32,9 +33,27 @@ public class ProgramTests
 
         Assert.Equal(0, run.ExitCode);
         using JsonDocument report = JsonDocument.Parse(Assert.Single(run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        // Without --fixed-frame-time a headless run steps exactly 1/60 s.
+        Assert.Equal(1f / 60f, report.RootElement.GetProperty("fixedFrameTime").GetSingle());
         JsonElement store = report.RootElement.GetProperty("store");
         Assert.Equal("Victory", store.GetProperty("State").GetString());
         Assert.Equal("Pass", store.GetProperty("Level2").GetString());
+    }
+
+    [Fact]
+    public void Until_over_ends_a_won_mission_where_it_is_won_even_on_a_store_that_an_earlier_win_left_behind()
+    {
+        const int Limit = 3000;
+        using var data = new TempDirectory();
+        string[] run = ["--headless", "--scene", "2", "--autopilot", "--until-over", "--frames", $"{Limit}", "--report", "--data-dir", data.Path];
+
+        using JsonDocument first = JsonDocument.Parse(GameProcess.Run(run).Out);
+        using JsonDocument again = JsonDocument.Parse(GameProcess.Run(run).Out);
+
+        int frames = first.RootElement.GetProperty("frames").GetInt32();
+        Assert.InRange(frames, 2, Limit - 1);
+        Assert.Equal("Victory", first.RootElement.GetProperty("store").GetProperty("State").GetString());
+        Assert.Equal(frames, again.RootElement.GetProperty("frames").GetInt32());
     }
 
     [Fact]

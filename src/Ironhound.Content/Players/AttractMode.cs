@@ -54,7 +54,7 @@ internal sealed class Demonstration(Engine engine, IInputSource? devices) : IInp
         devices?.Sample(frame, frameNumber);
         if (_leaving)
             return;
-        bool ended = engine.Store.GetString(Game.mission.ProgressKeys.State) is { Length: > 0 } state && state != Game.mission.MissionState.Playing;
+        bool ended = GameScenes.MissionOver(engine);
         _endedFor = ended ? _endedFor + engine.Time.UnscaledDelta : 0f;
         if (Touched(engine.Input) || _endedFor >= EndScreenSeconds)
         {

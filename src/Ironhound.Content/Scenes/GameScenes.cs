@@ -1,3 +1,4 @@
+using Ironhound.Game.mission;
 using Ironhound.Platform.Core;
 
 namespace Ironhound.Content;
@@ -9,6 +10,10 @@ public static class GameScenes
 
     /// <summary>Whether Escape is the scene's own, to pause: a mission with a map. Elsewhere it backs out to the title.</summary>
     public static bool PausesOnEscape(string scene) => Missions.All.Any(m => m.SceneName == scene && m.Map is not null);
+
+    /// <summary>Whether the running mission has been won or lost; never on a scene that is not a mission.</summary>
+    public static bool MissionOver(Engine engine) =>
+        PausesOnEscape(engine.SceneName) && engine.Store.GetString(ProgressKeys.State) is { Length: > 0 } state && state != MissionState.Playing;
 
     public static SceneRegistry CreateRegistry()
     {

@@ -43,7 +43,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         engine.Audio.Output = audio?.Mixer;
         try
         {
-            Loop(renderer, memory);
+            Loop(renderer, memory, playerAtControls: devices is not null);
         }
         finally
         {
@@ -57,7 +57,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
         }
     }
 
-    private void Loop(SceneRenderer renderer, WindowMemory memory)
+    private void Loop(SceneRenderer renderer, WindowMemory memory, bool playerAtControls)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !quit.Requested && (options.Frames is null || frame < options.Frames))
@@ -81,7 +81,9 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
                 renderer.CapturePath = Path.Combine(screenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            engine.Screen.HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            // Losing the focus pauses a mission for the player to come back to; a script or the autopilot would never
+            // resume it, and its run would then depend on what else the desktop showed.
+            engine.Screen.HasFocus = !playerAtControls || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             bool held = frame > options.HoldFrame;
             // Only the held picture is timed, so the way to it is played without drawing, as fast as headless.
             engine.Renderer = frame < options.HoldFrame ? null : renderer;
