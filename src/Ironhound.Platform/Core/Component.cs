@@ -122,7 +122,11 @@ public abstract class Component : EngineObject
     /// <summary>A fixed joint on this object broke under <paramref name="breakForce"/> newtons; the joint is removed next.</summary>
     protected internal virtual void OnJointBreak(float breakForce) { }
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        TakeNumber(owner.Engine);
+    }
 
     internal SceneObject OwnerUnchecked => _owner!;
 

@@ -13,6 +13,7 @@ namespace Ironhound.Platform.Core;
 public sealed partial class Engine
 {
     private readonly List<SceneObject> _roots = [];
+    private int _objectsNumbered;
     private readonly List<SceneObject> _templates = [];
     private readonly List<EngineObject> _removeAtEndOfFrame = [];
     private readonly List<(EngineObject Target, double Due)> _removeLater = [];
@@ -81,6 +82,8 @@ public sealed partial class Engine
     public int LoadCount { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal int NextObjectNumber() => ++_objectsNumbered;
 
     internal Lifecycle Lifecycle { get; }
 

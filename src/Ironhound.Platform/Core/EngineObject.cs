@@ -7,7 +7,13 @@ namespace Ironhound.Platform.Core;
 /// </summary>
 public abstract class EngineObject
 {
+    // Numbered by the engine as it is made, so hashed collections of objects behave the same in every process and
+    // on every thread; an identity hash differs with whatever the thread hashed before.
+    private int _number;
+
     public bool IsRemoved { get; private set; }
+
+    internal void TakeNumber(Engine engine) => _number = engine.NextObjectNumber();
 
     internal void MarkRemoved() => IsRemoved = true;
 
@@ -34,7 +40,7 @@ public abstract class EngineObject
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsRemoved);
 
-    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    public override int GetHashCode() => _number;
 }
 
 public sealed class RemovedObjectException(string what)

@@ -16,6 +16,7 @@ public sealed class SceneObject : EngineObject
     internal SceneObject(Engine engine, string name, bool isTemplate)
     {
         Engine = engine;
+        TakeNumber(engine);
         Name = name;
         IsTemplate = isTemplate;
         _transform = new Transform(this);
