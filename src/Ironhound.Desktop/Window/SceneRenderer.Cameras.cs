@@ -4,7 +4,6 @@ using Ironhound.Platform.Rendering;
 using Raylib_cs;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace Ironhound.Desktop.Window;
 
@@ -79,11 +78,9 @@ internal sealed partial class SceneRenderer
         DrawView(engine, camera, _poses.CameraPose(camera), w, h);
         Raylib.EndTextureMode();
         _passes?.Stop("scene", start);
+        _graphics.BeginChain();
         RenderTexture finished = engine.Graphics.ApplyPostEffects(camera, _image, _effects);
-        start = _passes?.Start() ?? 0;
-        Texture2D shown = _targets.Flat(finished).Texture;
-        Raylib.DrawTexturePro(shown, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        _passes?.Stop("onto the screen", start);
+        _graphics.Present(finished, engine.Graphics);
         if (finished != _image)
             engine.Graphics.ReleaseTemporary(finished);
     }

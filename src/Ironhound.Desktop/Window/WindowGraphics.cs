@@ -25,38 +25,73 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
     public delegate void FaceDrawer(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace);
 
-    /// <summary>When set, each copy is timed into it under its program's name.</summary>
+    private readonly Dictionary<(StageChain, bool), string> _passNames = [];
+    private PostPlanner? _planner;
+    private Graphics? _pool;
+    private Func<RenderTexture, bool>? _holds;
+
+    /// <summary>When set, each pass is timed into it under its programs' names.</summary>
     public PassTimes? Passes { get; set; }
 
-    public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals)
+    private PostPlanner Planner => _planner ??= new PostPlanner(Draw);
+
+    public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals) =>
+        Planner.Blit(source, destination, material, globals);
+
+    /// <summary>A camera's effects are about to run: their passes may wait to be joined until <see cref="Present"/>.</summary>
+    public void BeginChain() => Planner.BeginChain();
+
+    /// <summary>Draws the finished picture over the whole screen; what the effects hold past the frame is drawn too.</summary>
+    public void Present(Texture finished, Graphics pool)
+    {
+        _pool = pool;
+        Planner.Present(finished, _holds ??= texture => !_pool!.IsHandedBack(texture));
+    }
+
+    private void Draw(PostPass pass)
     {
         long start = Passes?.Start() ?? 0;
-        RenderTexture2D target = targets.Flat(destination);
+        Texture source = pass.Source;
         Texture2D picture = TextureOf(source);
-        EffectProgram? program = material?.Shader is { } shader ? _programs.Of(shader) : null;
+        EffectProgram? program = pass.Chain.Count > 0 ? _programs.Of(pass.Chain) : null;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(target);
-        SetBlend(program is null ? ShaderBlend.Replace : material!.Shader!.Blend);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (pass.Destination is { } destination)
+        {
+            RenderTexture2D target = targets.Flat(destination);
+            Raylib.BeginTextureMode(target);
+            (width, height) = (target.Texture.Width, target.Texture.Height);
+        }
+        SetBlend(program is null ? ShaderBlend.Replace : pass.Chain[0].Blend);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
             // Samplers bound after the shader is on: bound before, the library drops them.
-            Bind(program, material!, globals, source);
+            program.Set("_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+            for (int i = 0; i < pass.Chain.Count; i++)
+                Bind(program, pass.Materials[i]!, pass.Globals!);
         }
         // Render targets are stored bottom-up: drawn with a negative height they land upright.
-        float height = source is RenderTexture ? -picture.Height : picture.Height;
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, height), new Rectangle(0, 0, target.Texture.Width, target.Texture.Height),
+        float sourceHeight = source is RenderTexture ? -picture.Height : picture.Height;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, sourceHeight), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (program is not null)
             Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Passes?.Stop(material?.Shader?.Name ?? "copy", start);
+        if (pass.Destination is not null)
+            Raylib.EndTextureMode();
+        Passes?.Stop(PassName(pass.Chain, onScreen: pass.Destination is null), start);
     }
 
-    private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals, Texture source)
+    private string PassName(StageChain chain, bool onScreen)
     {
-        program.Set("_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+        if (!_passNames.TryGetValue((chain, onScreen), out string? name))
+            _passNames[(chain, onScreen)] = name = onScreen ? $"{chain} onto the screen" : chain.ToString();
+        return name;
+    }
+
+    private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals)
+    {
         foreach ((string name, Vector4 value) in globals.Vectors)
             program.Set(name, value);
         foreach ((string name, float value) in material.Floats)
@@ -71,8 +106,12 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
             if (name != GameMaterial.MainTextureProperty && program.Slot(name) is >= 0 and int slot)
                 Raylib.SetShaderValueTexture(program.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
         }
+        // Each keyword of a chain is its own stage's: set by the material of that stage alone.
         foreach (string keyword in program.Keywords)
-            program.Set(keyword, material.IsKeywordEnabled(keyword, globals) ? 1f : 0f);
+        {
+            if (material.Shader is { } shader && EffectPrograms.KeywordsOf(shader).Contains(keyword))
+                program.Set(keyword, material.IsKeywordEnabled(keyword, globals) ? 1f : 0f);
+        }
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
