@@ -1,19 +1,16 @@
 using System.Numerics;
 using Ironhound.Platform.Rendering;
 using Raylib_cs;
-using Color = Ironhound.Platform.Rendering.Color;
 using Shader = Raylib_cs.Shader;
 
 namespace Ironhound.Desktop.Window;
 
 /// <summary>A compiled post-effect program and the uniform slots it has, found once per name.</summary>
-internal sealed class EffectProgram(Shader shader, string[] keywords) : IDisposable
+internal sealed class EffectProgram(Shader shader) : IDisposable
 {
     private readonly Dictionary<string, int> _slots = new(StringComparer.Ordinal);
 
     public Shader Shader { get; } = shader;
-
-    public IReadOnlyList<string> Keywords { get; } = keywords;
 
     /// <summary>-1 where the program has no such uniform (or the compiler dropped it).</summary>
     public int Slot(string name)
@@ -34,8 +31,6 @@ internal sealed class EffectProgram(Shader shader, string[] keywords) : IDisposa
         if (Slot(name) is >= 0 and int slot)
             Raylib.SetShaderValue(Shader, slot, value, ShaderUniformDataType.Vec4);
     }
-
-    public void Set(string name, Color value) => Set(name, new Vector4(value.R, value.G, value.B, value.A));
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
@@ -90,9 +85,6 @@ internal sealed class EffectPrograms : IDisposable
     /// <summary>The keywords a program reads, as 0 / 1 floats.</summary>
     public static IReadOnlyList<string> KeywordsOf(ShaderProgram shader) => Keywords.TryGetValue(shader, out string[]? keywords) ? keywords : [];
 
-    /// <summary>The keywords the programs of a chain read.</summary>
-    public static IEnumerable<string> KeywordsIn(StageChain chain) => Enumerable.Range(0, chain.Count).SelectMany(i => KeywordsOf(chain[i]));
-
     /// <summary>The program for a chain; none for one the renderer does not carry.</summary>
     public EffectProgram? Of(StageChain chain)
     {
@@ -100,7 +92,7 @@ internal sealed class EffectPrograms : IDisposable
             return program;
         if (SourceOf(chain) is not { } source)
             return null;
-        program = new EffectProgram(Raylib.LoadShaderFromMemory((string?)null, source), [.. KeywordsIn(chain)]);
+        program = new EffectProgram(Raylib.LoadShaderFromMemory((string?)null, source));
         _compiled[chain] = program;
         return program;
     }

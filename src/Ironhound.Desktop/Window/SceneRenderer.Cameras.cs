@@ -94,8 +94,7 @@ internal sealed partial class SceneRenderer
             return;
         }
         Vector3 eye = Handedness.ToRenderer(pose.Translation);
-        Vector3 centre = ShadowMap.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
-        float reach = ShadowMap.Extent * 0.75f;
+        Vector3 centre = ShadowView.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
         _casters.Begin(eye);
         foreach (MeshRenderer r in _renderers)
         {
@@ -105,10 +104,7 @@ internal sealed partial class SceneRenderer
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
                 Matrix4x4 drawn = Handedness.ToRenderer(world);
-                float size = mesh.Bounds.Extents.Length();
-                // What lies well outside the square can cast nothing into it; the ground itself, larger than
-                // the square, only receives: its gentle slopes would cost a whole map's fill for a few shadows.
-                if (size < reach && Vector2.Distance(new Vector2(drawn.M14, drawn.M34), new Vector2(centre.X, centre.Z)) < reach + size)
+                if (ShadowView.Casts(mesh.Bounds.Extents.Length(), new Vector3(drawn.M14, drawn.M24, drawn.M34), centre))
                     _casters.Add(mesh, material, drawn);
             }
         }

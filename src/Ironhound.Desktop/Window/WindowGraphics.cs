@@ -8,7 +8,7 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>The window's side of the engine's blits and cube-map renders.</summary>
-internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IDisposable
+internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IUniformSink, IDisposable
 {
     // GL blend factors and equation, for separate colour and alpha blending.
     private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
@@ -29,6 +29,7 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     private PostPlanner? _planner;
     private Graphics? _pool;
     private Func<RenderTexture, bool>? _holds;
+    private EffectProgram? _bound;
 
     /// <summary>When set, each pass is timed into it under its programs' names.</summary>
     public PassTimes? Passes { get; set; }
@@ -67,9 +68,8 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
         {
             Raylib.BeginShaderMode(program.Shader);
             // Samplers bound after the shader is on: bound before, the library drops them.
-            program.Set("_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
-            for (int i = 0; i < pass.Chain.Count; i++)
-                Bind(program, pass.Materials[i]!, pass.Globals!);
+            _bound = program;
+            PassUniforms.Fill(pass, this);
         }
         // Render targets are stored bottom-up: drawn with a negative height they land upright.
         float sourceHeight = source is RenderTexture ? -picture.Height : picture.Height;
@@ -90,28 +90,14 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
         return name;
     }
 
-    private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals)
+    void IUniformSink.Set(string name, float value) => _bound!.Set(name, value);
+
+    void IUniformSink.Set(string name, Vector4 value) => _bound!.Set(name, value);
+
+    void IUniformSink.SetTexture(string name, Texture? texture)
     {
-        foreach ((string name, Vector4 value) in globals.Vectors)
-            program.Set(name, value);
-        foreach ((string name, float value) in material.Floats)
-            program.Set(name, value);
-        foreach ((string name, Vector4 value) in material.Vectors)
-            program.Set(name, value);
-        foreach ((string name, Platform.Rendering.Color value) in material.Colors)
-            program.Set(name, value);
-        foreach ((string name, Texture? texture) in material.Textures)
-        {
-            // The picture being drawn is the main texture, whatever the material holds there.
-            if (name != GameMaterial.MainTextureProperty && program.Slot(name) is >= 0 and int slot)
-                Raylib.SetShaderValueTexture(program.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
-        }
-        // Each keyword of a chain is its own stage's: set by the material of that stage alone.
-        foreach (string keyword in program.Keywords)
-        {
-            if (material.Shader is { } shader && EffectPrograms.KeywordsOf(shader).Contains(keyword))
-                program.Set(keyword, material.IsKeywordEnabled(keyword, globals) ? 1f : 0f);
-        }
+        if (_bound!.Slot(name) is >= 0 and int slot)
+            Raylib.SetShaderValueTexture(_bound.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
