@@ -141,10 +141,10 @@ internal static class Shaders
         #endif
             }
         #ifdef REFLECTION
-            // A clear coat over the paint: some of the surroundings face on, most of them at grazing angles, where
-            // even a dark body shows the sky; capped so that the paint's own colour always shows through.
-            float fresnel = 0.6 + 1.6 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            rgb = mix(rgb, texture(environmentMap, reflect(-toEye, n)).rgb, clamp(reflectivity * fresnel, 0.0, 0.7));
+            // A clear coat over the paint: a little of the surroundings face on, so the paint keeps its colour, and
+            // much more at grazing angles, where even a dark body shows the sky; capped so the paint always shows through.
+            float fresnel = 0.35 + 2.5 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            rgb = mix(rgb, texture(environmentMap, reflect(-toEye, n)).rgb, clamp(reflectivity * fresnel, 0.0, 0.75));
         #endif
             finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }
