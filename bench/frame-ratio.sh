@@ -3,13 +3,15 @@
 # the carousel, and for every mission its start, first fight, busiest fight and burning wreck, reached by the
 # autopilot's recorded input), both programs hold that frame in a window and time it, in alternating pairs.
 # Prints per moment the median of the pairs' ratios (game / bare), their spread (lowest – highest) and the
-# median frame times. Under Xvfb when there is no display.
-# Usage: bench/frame-ratio.sh [PAIRS] [HELD-FRAMES] [MOMENT-NAME-FILTER]
+# median frame times. Both draw at the same quality level: 2, the build's, by default; 3 to 5 add the shadow map,
+# clouds and the post passes. Under Xvfb when there is no display.
+# Usage: bench/frame-ratio.sh [PAIRS] [HELD-FRAMES] [MOMENT-NAME-FILTER] [QUALITY]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 pairs=${1:-5}
 held=${2:-400}
 only=${3:-}
+quality=${4:-2}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
@@ -25,14 +27,16 @@ window() {
 game_ms() { # scene frame script
     rm -rf "$out/data"
     window dotnet "$game" --scene "$1" --fixed-frame-time "$step" --hold-frame "$2" --frames $(($2 + held)) --report \
-        --data-dir "$out/data" ${3:+--input "$3"} 2> /dev/null | sed -n 's/.*"FrameMsMedian":\([0-9.]*\).*/\1/p'
+        --quality "$quality" --data-dir "$out/data" ${3:+--input "$3"} 2> /dev/null | sed -n 's/.*"FrameMsMedian":\([0-9.]*\).*/\1/p'
 }
 bare_ms() {
-    window dotnet "$bare" --scene "$1" --fixed-frame-time "$step" --at-frame "$2" --frames "$held" ${3:+--input "$3"} 2> /dev/null \
+    window dotnet "$bare" --scene "$1" --fixed-frame-time "$step" --at-frame "$2" --frames "$held" \
+        --quality "$quality" ${3:+--input "$3"} 2> /dev/null \
         | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p'
 }
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
+echo "quality level $quality"
 printf '%-26s %8s %16s %9s %9s\n' moment ratio spread game-ms bare-ms
 grep -v '^#' "$out/moments.txt" | while read -r name scene frame script; do
     [[ -z "$only" || "$name" == *$only* ]] || continue

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ironhound.Content;
 using Ironhound.Desktop.Window;
@@ -19,23 +20,33 @@ internal sealed record MeshGroup(Mesh Mesh, Material Material, List<Matrix4x4> M
 /// <summary>One draw of particles: quads of one blend and picture, corners in the renderer's space.</summary>
 internal sealed record ParticleDraw(bool Additive, Texture2D Texture, Vector3[] Corners, Raylib_cs.Color[] Colors);
 
-/// <summary>What one camera draws: its clear, its view and what it sees, in the order the game draws it.</summary>
-internal sealed record CameraShot(Color Background, Color? Horizon, Camera3D View, float Near, float Far,
-    List<MeshGroup> Solid, List<MeshGroup> Transparent, List<ParticleDraw> Particles);
+/// <summary>The sun's view of the square around a camera's view and the meshes that cast into it.</summary>
+internal sealed record ShadowShot(Camera3D LightView, List<MeshGroup> Casters);
 
 /// <summary>
-/// A scene played headless to one frame of a scripted run, then frozen: every camera's meshes and particles,
-/// the interface, the sun and the fog, as the game draws that frame when it holds it.
+/// What one camera draws: its clear, its view and what it sees, in the order the game draws it; with the full
+/// look, its sun shadows; with effects or a lower resolution, the picture it draws into and the passes that finish it.
+/// </summary>
+internal sealed record CameraShot(Color Background, Color? Horizon, Camera3D View, float Near, float Far,
+    List<MeshGroup> Solid, List<MeshGroup> Transparent, List<ParticleDraw> Particles,
+    ShadowShot? Shadow, RenderTexture? Picture, List<RecordedPass> Passes);
+
+/// <summary>
+/// A scene played headless to one frame of a scripted run at a quality level, then frozen: every camera's meshes,
+/// particles, shadow casters and post passes, the interface, the sun and the fog, as the game draws that frame when it holds it.
 /// </summary>
 internal sealed class FrameSnapshot
 {
     private readonly DrawnPoses _poses = new();
     private readonly ViewFrustum _frustum = new();
     private readonly Texture2D _dot = ParticleQuad.SoftDot(64);
+    private readonly PassRecorder _recorder = new();
 
     private FrameSnapshot(Engine engine)
     {
         Settings = engine.RenderSettings;
+        FullLook = engine.Quality.FullLook;
+        Time = engine.Time.Now;
         var lights = new List<Light>();
         engine.FindAll(lights);
         Sun = lights.Find(static l => l.Enabled);
@@ -54,16 +65,23 @@ internal sealed class FrameSnapshot
 
     public RenderSettings Settings { get; }
 
+    /// <summary>Whether the quality level draws shadows, clouds and the heavier effects.</summary>
+    public bool FullLook { get; }
+
+    /// <summary>Game time at the frame: where the clouds have drifted to.</summary>
+    public float Time { get; }
+
     public Light? Sun { get; }
 
     public List<CameraShot> Cameras { get; } = [];
 
     public InterfaceSnapshot Interface { get; }
 
-    /// <summary>Plays <paramref name="scene"/> for <paramref name="frames"/> frames of <paramref name="frameTime"/> with the script's input.</summary>
-    public static FrameSnapshot Take(string scene, int frames, float frameTime, string? inputScript)
+    /// <summary>Plays <paramref name="scene"/> at the quality level for <paramref name="frames"/> frames of <paramref name="frameTime"/> with the script's input.</summary>
+    public static FrameSnapshot Take(string scene, int frames, float frameTime, string? inputScript, int quality)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), frameTime: frameTime);
+        host.Engine.Quality.Level = quality;
         if (inputScript is not null)
             host.Input = ScriptedInput.Read(inputScript);
         host.Load(scene);
@@ -80,26 +98,75 @@ internal sealed class FrameSnapshot
         var order = new List<MeshGroup>();
         foreach (MeshRenderer r in renderers)
         {
-            if (!r.Enabled || r.SharedMaterial is not { } material || !camera.Sees(r.Owner.Layer)
-                || r.GetComponent<MeshFilter>()?.Mesh is not { } mesh || mesh.Vertices.Length is 0 or > ushort.MaxValue || mesh.Triangles.Length == 0)
+            if (!Drawable(r, camera, out Mesh? mesh, out Material? material))
                 continue;
-            Matrix4x4 world = r.Transform.LocalToWorld;
-            if (_poses.CorrectionOf(r.Transform) is { } correction)
-                world *= correction;
-            if (!_frustum.Sees(mesh, world))
-                continue;
-            if (!groups.TryGetValue((mesh, material), out MeshGroup? group))
-            {
-                groups[(mesh, material)] = group = new MeshGroup(mesh, material, []);
-                order.Add(group);
-            }
-            group.Models.Add(Handedness.ToRenderer(world));
+            Matrix4x4 world = World(r);
+            if (_frustum.Sees(mesh, world))
+                AddTo(groups, order, mesh, material, Handedness.ToRenderer(world));
         }
         Color? horizon = camera.Clear == CameraClear.Sky ? Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f) : null;
+        (int w, int h) = engine.Screen.RenderSize;
+        var effects = new List<PostEffect>();
+        camera.Owner.GetComponents(effects);
+        bool finished = (w, h) != (engine.Screen.Width, engine.Screen.Height) || effects.Exists(static e => e.IsActiveAndEnabled);
+        RenderTexture? picture = finished ? new RenderTexture(w, h, depthBits: 24, name: "Camera Picture") : null;
+        // Run twice, as the game runs them every held frame: the first run makes what an effect keeps between frames.
+        List<RecordedPass> passes = picture is null ? [] : _recorder.Run(camera, picture);
+        if (picture is not null)
+            passes = _recorder.Run(camera, picture);
         return new CameraShot(camera.BackgroundColor, horizon, view, camera.NearClip, camera.FarClip,
             [.. order.Where(static g => g.Material.Shading != Shading.Transparent)],
             [.. order.Where(static g => g.Material.Shading == Shading.Transparent)],
-            Particles(camera, pose, emitters));
+            Particles(camera, pose, emitters), Shadow(engine, camera, pose, renderers), picture, passes);
+    }
+
+    /// <summary>The game's shadow casters around the camera's view: only with the full look, a sun and a sky behind the scene.</summary>
+    private ShadowShot? Shadow(Engine engine, Camera camera, Matrix4x4 pose, List<MeshRenderer> renderers)
+    {
+        if (Sun is null || camera.Clear != CameraClear.Sky || !engine.Quality.FullLook)
+            return null;
+        Vector3 eye = Handedness.ToRenderer(pose.Translation);
+        Vector3 centre = ShadowView.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
+        var groups = new Dictionary<(Mesh, Material), MeshGroup>();
+        var casters = new List<MeshGroup>();
+        foreach (MeshRenderer r in renderers)
+        {
+            if (!Drawable(r, camera, out Mesh? mesh, out Material? material) || material.Shading != Shading.Lit)
+                continue;
+            Matrix4x4 drawn = Handedness.ToRenderer(World(r));
+            if (ShadowView.Casts(mesh.Bounds.Extents.Length(), new Vector3(drawn.M14, drawn.M24, drawn.M34), centre))
+                AddTo(groups, casters, mesh, material, drawn);
+        }
+        return new ShadowShot(ShadowView.Of(centre, Handedness.ToRenderer(Sun.Transform.Forward)), casters);
+    }
+
+    /// <summary>A mesh the camera could draw, within what 16-bit indices reach.</summary>
+    private static bool Drawable(MeshRenderer r, Camera camera, [NotNullWhen(true)] out Mesh? mesh, [NotNullWhen(true)] out Material? material)
+    {
+        mesh = r.GetComponent<MeshFilter>()?.Mesh;
+        material = r.SharedMaterial;
+        return r.Enabled && material is not null && camera.Sees(r.Owner.Layer) && mesh is not null
+            && mesh.Vertices.Length is > 0 and <= ushort.MaxValue && mesh.Triangles.Length > 0;
+    }
+
+    /// <summary>The renderer's world matrix where it is drawn this frame, between physics steps.</summary>
+    private Matrix4x4 World(MeshRenderer r)
+    {
+        Matrix4x4 world = r.Transform.LocalToWorld;
+        if (_poses.CorrectionOf(r.Transform) is { } correction)
+            world *= correction;
+        return world;
+    }
+
+    /// <summary>One group per mesh and material, in the order first met, as the game's batches gather them.</summary>
+    private static void AddTo(Dictionary<(Mesh, Material), MeshGroup> groups, List<MeshGroup> order, Mesh mesh, Material material, Matrix4x4 model)
+    {
+        if (!groups.TryGetValue((mesh, material), out MeshGroup? group))
+        {
+            groups[(mesh, material)] = group = new MeshGroup(mesh, material, []);
+            order.Add(group);
+        }
+        group.Models.Add(model);
     }
 
     /// <summary>Smoke before glow, each by picture, farther emitters first: the order the game blends them in.</summary>

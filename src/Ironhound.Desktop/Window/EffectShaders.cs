@@ -43,15 +43,15 @@ internal static class EffectShaders
 
     // Each channel looks itself up in its own channel of the ramp's row, between the first and last texels'
     // centres: beyond them a repeating ramp would blend its two ends, and white would come out grey.
-    public const string ColorRamp = Header + """
+    public const string ColorRampStage = """
         uniform sampler2D _RampTex;
         uniform vec4 _RampOffset;
-        void main() {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+        vec3 ColorRamp(vec3 c, vec2 uv) {
             float n = float(textureSize(_RampTex, 0).x);
             vec3 u = (clamp(c + _RampOffset.rgb, 0.0, 1.0) * (n - 1.0) + 0.5) / n;
-            finalColor = vec4(texture(_RampTex, vec2(u.r, 0.5)).r, texture(_RampTex, vec2(u.g, 0.5)).g, texture(_RampTex, vec2(u.b, 0.5)).b, 1.0);
+            return vec3(texture(_RampTex, vec2(u.r, 0.5)).r, texture(_RampTex, vec2(u.g, 0.5)).g, texture(_RampTex, vec2(u.b, 0.5)).b);
         }
+
         """;
 
     // Four taps cover the source pixels a quarter-size pixel stands for; what passes is scaled by how far its
@@ -81,22 +81,19 @@ internal static class EffectShaders
         }
         """;
 
-    public const string GlowComposite = Header + """
+    public const string GlowCompositeStage = """
         uniform sampler2D _GlowTex;
         uniform vec4 _Color;
-        void main() {
-            vec3 glow = texture(_GlowTex, fragTexCoord).rgb * _Color.rgb * _Color.a;
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb + glow, 1.0);
-        }
+        vec3 GlowComposite(vec3 c, vec2 uv) { return c + texture(_GlowTex, uv).rgb * _Color.rgb * _Color.a; }
+
         """;
 
-    public const string ColorGrading = Header + """
+    public const string ColorGradingStage = """
         uniform float _Contrast;
         uniform float _Saturation;
         uniform float _Warmth;
         uniform float GRADING_STANDARD;
-        void main() {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+        vec3 ColorGrading(vec3 c, vec2 uv) {
             c = (c - 0.5) * _Contrast + 0.5;
             float l = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(l), c, _Saturation);
@@ -104,12 +101,30 @@ internal static class EffectShaders
             if (GRADING_STANDARD > 0.5) {
                 vec3 x = max(c, 0.0);
                 c = (x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14);
-                vec2 d = fragTexCoord - 0.5;
+                vec2 d = uv - 0.5;
                 c *= 1.0 - 0.35 * smoothstep(0.35, 0.85, length(d));
             }
-            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+            return clamp(c, 0.0, 1.0);
         }
+
         """;
+
+    /// <summary>
+    /// One program that runs colour stages one after another on each pixel: each stage is a function
+    /// "vec3 Name(vec3 colour, vec2 uv)" that reads the picture nowhere else, so a chain of them costs one pass.
+    /// </summary>
+    public static string Chain(IEnumerable<(string Stage, string Function)> stages)
+    {
+        var source = new System.Text.StringBuilder(Header);
+        var calls = new System.Text.StringBuilder();
+        foreach ((string stage, string function) in stages)
+        {
+            source.Append(stage);
+            calls.Append("    c = ").Append(function).Append("(c, fragTexCoord);\n");
+        }
+        return source.Append("void main() {\n    vec3 c = texture(texture0, fragTexCoord).rgb;\n").Append(calls)
+            .Append("    finalColor = vec4(c, 1.0);\n}\n").ToString();
+    }
 
     // Where neighbours differ sharply in brightness, blends across the edge rather than along it.
     public const string EdgeSmoothing = Header + """

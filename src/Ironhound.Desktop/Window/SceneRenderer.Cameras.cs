@@ -4,7 +4,6 @@ using Ironhound.Platform.Rendering;
 using Raylib_cs;
 using Camera = Ironhound.Platform.Rendering.Camera;
 using Color = Ironhound.Platform.Rendering.Color;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace Ironhound.Desktop.Window;
 
@@ -79,11 +78,9 @@ internal sealed partial class SceneRenderer
         DrawView(engine, camera, _poses.CameraPose(camera), w, h);
         Raylib.EndTextureMode();
         _passes?.Stop("scene", start);
+        _graphics.BeginChain();
         RenderTexture finished = engine.Graphics.ApplyPostEffects(camera, _image, _effects);
-        start = _passes?.Start() ?? 0;
-        Texture2D shown = _targets.Flat(finished).Texture;
-        Raylib.DrawTexturePro(shown, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        _passes?.Stop("onto the screen", start);
+        _graphics.Present(finished, engine.Graphics);
         if (finished != _image)
             engine.Graphics.ReleaseTemporary(finished);
     }
@@ -97,8 +94,7 @@ internal sealed partial class SceneRenderer
             return;
         }
         Vector3 eye = Handedness.ToRenderer(pose.Translation);
-        Vector3 centre = ShadowMap.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
-        float reach = ShadowMap.Extent * 0.75f;
+        Vector3 centre = ShadowView.Centre(eye, Handedness.ToRenderer(Vector3.TransformNormal(Vector3.UnitZ, pose)));
         _casters.Begin(eye);
         foreach (MeshRenderer r in _renderers)
         {
@@ -108,10 +104,7 @@ internal sealed partial class SceneRenderer
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
                 Matrix4x4 drawn = Handedness.ToRenderer(world);
-                float size = mesh.Bounds.Extents.Length();
-                // What lies well outside the square can cast nothing into it; the ground itself, larger than
-                // the square, only receives: its gentle slopes would cost a whole map's fill for a few shadows.
-                if (size < reach && Vector2.Distance(new Vector2(drawn.M14, drawn.M34), new Vector2(centre.X, centre.Z)) < reach + size)
+                if (ShadowView.Casts(mesh.Bounds.Extents.Length(), new Vector3(drawn.M14, drawn.M24, drawn.M34), centre))
                     _casters.Add(mesh, material, drawn);
             }
         }

@@ -84,19 +84,23 @@ internal static class Shaders
         #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
-        // The share of sunlight that reaches the point: four taps of the shadow map, softened at their edges.
+        // The share of sunlight that reaches the point: the four texels around it compared and blended by where it
+        // lies between their centres, so a shadow's edge fades across a texel instead of stepping from one to the next.
         float Sunlit(vec3 n) {
             vec4 p = lightViewProjection * vec4(fragPosition, 1.0);
             vec3 m = p.xyz / p.w * 0.5 + 0.5;
             if (m.x <= 0.0 || m.x >= 1.0 || m.y <= 0.0 || m.y >= 1.0 || m.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - max(dot(n, -lightDir), 0.0));
-            vec2 t = vec2(1.0 / float(textureSize(shadowMap, 0).x));
-            float lit = 0.0;
-            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(-0.5, -0.5) * t)) ? 0.0 : 1.0;
-            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(0.5, -0.5) * t)) ? 0.0 : 1.0;
-            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(-0.5, 0.5) * t)) ? 0.0 : 1.0;
-            lit += m.z - bias > UnpackDepth(texture(shadowMap, m.xy + vec2(0.5, 0.5) * t)) ? 0.0 : 1.0;
-            return lit * 0.25;
+            float size = float(textureSize(shadowMap, 0).x);
+            vec2 texel = m.xy * size - 0.5;
+            vec2 f = fract(texel);
+            vec2 base = (floor(texel) + 0.5) / size;
+            float t = 1.0 / size, d = m.z - bias;
+            float a = d > UnpackDepth(texture(shadowMap, base)) ? 0.0 : 1.0;
+            float b = d > UnpackDepth(texture(shadowMap, base + vec2(t, 0.0))) ? 0.0 : 1.0;
+            float c = d > UnpackDepth(texture(shadowMap, base + vec2(0.0, t))) ? 0.0 : 1.0;
+            float e = d > UnpackDepth(texture(shadowMap, base + vec2(t, t))) ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(c, e, f.x), f.y);
         }
         #endif
         #ifdef NORMAL_MAP
@@ -137,8 +141,10 @@ internal static class Shaders
         #endif
             }
         #ifdef REFLECTION
-            float fresnel = 0.35 + 0.65 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            rgb = mix(rgb, texture(environmentMap, reflect(-toEye, n)).rgb, clamp(reflectivity * fresnel, 0.0, 1.0));
+            // A clear coat over the paint: a little of the surroundings face on, so the paint keeps its colour, and
+            // much more at grazing angles, where even a dark body shows the sky; capped so the paint always shows through.
+            float fresnel = 0.35 + 2.5 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            rgb = mix(rgb, texture(environmentMap, reflect(-toEye, n)).rgb, clamp(reflectivity * fresnel, 0.0, 0.75));
         #endif
             finalColor = vec4(mix(fogColor, rgb, FogVisibility(length(viewPos - fragPosition))), albedo.a);
         }

@@ -8,7 +8,7 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>The window's side of the engine's blits and cube-map renders.</summary>
-internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IDisposable
+internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IUniformSink, IDisposable
 {
     // GL blend factors and equation, for separate colour and alpha blending.
     private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
@@ -25,54 +25,79 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
     public delegate void FaceDrawer(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace);
 
-    /// <summary>When set, each copy is timed into it under its program's name.</summary>
+    private readonly Dictionary<(StageChain, bool), string> _passNames = [];
+    private PostPlanner? _planner;
+    private Graphics? _pool;
+    private Func<RenderTexture, bool>? _holds;
+    private EffectProgram? _bound;
+
+    /// <summary>When set, each pass is timed into it under its programs' names.</summary>
     public PassTimes? Passes { get; set; }
 
-    public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals)
+    private PostPlanner Planner => _planner ??= new PostPlanner(Draw);
+
+    public void Blit(Texture source, RenderTexture destination, GameMaterial? material, ShaderGlobals globals) =>
+        Planner.Blit(source, destination, material, globals);
+
+    /// <summary>A camera's effects are about to run: their passes may wait to be joined until <see cref="Present"/>.</summary>
+    public void BeginChain() => Planner.BeginChain();
+
+    /// <summary>Draws the finished picture over the whole screen; what the effects hold past the frame is drawn too.</summary>
+    public void Present(Texture finished, Graphics pool)
+    {
+        _pool = pool;
+        Planner.Present(finished, _holds ??= texture => !_pool!.IsHandedBack(texture));
+    }
+
+    private void Draw(PostPass pass)
     {
         long start = Passes?.Start() ?? 0;
-        RenderTexture2D target = targets.Flat(destination);
+        Texture source = pass.Source;
         Texture2D picture = TextureOf(source);
-        EffectProgram? program = material?.Shader is { } shader ? _programs.Of(shader) : null;
+        EffectProgram? program = pass.Chain.Count > 0 ? _programs.Of(pass.Chain) : null;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(target);
-        SetBlend(program is null ? ShaderBlend.Replace : material!.Shader!.Blend);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (pass.Destination is { } destination)
+        {
+            RenderTexture2D target = targets.Flat(destination);
+            Raylib.BeginTextureMode(target);
+            (width, height) = (target.Texture.Width, target.Texture.Height);
+        }
+        SetBlend(program is null ? ShaderBlend.Replace : pass.Chain[0].Blend);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
             // Samplers bound after the shader is on: bound before, the library drops them.
-            Bind(program, material!, globals, source);
+            _bound = program;
+            PassUniforms.Fill(pass, this);
         }
         // Render targets are stored bottom-up: drawn with a negative height they land upright.
-        float height = source is RenderTexture ? -picture.Height : picture.Height;
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, height), new Rectangle(0, 0, target.Texture.Width, target.Texture.Height),
+        float sourceHeight = source is RenderTexture ? -picture.Height : picture.Height;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, sourceHeight), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (program is not null)
             Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Passes?.Stop(material?.Shader?.Name ?? "copy", start);
+        if (pass.Destination is not null)
+            Raylib.EndTextureMode();
+        Passes?.Stop(PassName(pass.Chain, onScreen: pass.Destination is null), start);
     }
 
-    private void Bind(EffectProgram program, GameMaterial material, ShaderGlobals globals, Texture source)
+    private string PassName(StageChain chain, bool onScreen)
     {
-        program.Set("_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
-        foreach ((string name, Vector4 value) in globals.Vectors)
-            program.Set(name, value);
-        foreach ((string name, float value) in material.Floats)
-            program.Set(name, value);
-        foreach ((string name, Vector4 value) in material.Vectors)
-            program.Set(name, value);
-        foreach ((string name, Platform.Rendering.Color value) in material.Colors)
-            program.Set(name, value);
-        foreach ((string name, Texture? texture) in material.Textures)
-        {
-            // The picture being drawn is the main texture, whatever the material holds there.
-            if (name != GameMaterial.MainTextureProperty && program.Slot(name) is >= 0 and int slot)
-                Raylib.SetShaderValueTexture(program.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
-        }
-        foreach (string keyword in program.Keywords)
-            program.Set(keyword, material.IsKeywordEnabled(keyword, globals) ? 1f : 0f);
+        if (!_passNames.TryGetValue((chain, onScreen), out string? name))
+            _passNames[(chain, onScreen)] = name = onScreen ? $"{chain} onto the screen" : chain.ToString();
+        return name;
+    }
+
+    void IUniformSink.Set(string name, float value) => _bound!.Set(name, value);
+
+    void IUniformSink.Set(string name, Vector4 value) => _bound!.Set(name, value);
+
+    void IUniformSink.SetTexture(string name, Texture? texture)
+    {
+        if (_bound!.Slot(name) is >= 0 and int slot)
+            Raylib.SetShaderValueTexture(_bound.Shader, slot, texture is null ? WhiteTexture : TextureOf(texture));
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

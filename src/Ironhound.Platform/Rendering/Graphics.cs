@@ -38,6 +38,9 @@ public sealed class Graphics
         return found;
     }
 
+    /// <summary>Whether the texture is a temporary handed back: what it holds is no one's any more.</summary>
+    public bool IsHandedBack(RenderTexture texture) => _free.Contains(texture);
+
     public void ReleaseTemporary(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
