@@ -31,6 +31,36 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Objects_hash_alike_in_every_scene_built_the_same_whatever_the_thread_hashed_before()
+    {
+        static int[] Hashes(int hashedBefore)
+        {
+            int[] hashes = [];
+            var thread = new Thread(() =>
+            {
+                for (int i = 0; i < hashedBefore; i++)
+                    _ = new object().GetHashCode();
+                Engine engine = Garage();
+                var everything = new List<SceneObject>();
+                foreach (SceneObject root in engine.Roots)
+                    Collect(root, everything);
+                hashes = [.. everything.SelectMany(static o => o.Components.Select(static c => c.GetHashCode()).Prepend(o.GetHashCode()))];
+            });
+            thread.Start();
+            thread.Join();
+            return hashes;
+        }
+        static void Collect(SceneObject obj, List<SceneObject> into)
+        {
+            into.Add(obj);
+            foreach (Transform child in obj.Transform.Children)
+                Collect(child.Owner, into);
+        }
+
+        Assert.Equal(Hashes(0), Hashes(7));
+    }
+
+    [Fact]
     public void Finding_by_name_tag_or_component_through_the_whole_scene_allocates_nothing()
     {
         Engine engine = Garage();
