@@ -19,7 +19,7 @@ namespace Ironhound.Desktop.Window;
 internal sealed class MeshBatches : IDisposable
 {
     private readonly Dictionary<(bool Instanced, LitFeatures Features), LitShader> _shaders = [];
-    private readonly Dictionary<(GameMesh, GameMaterial), List<Matrix4x4>> _groups = [];
+    private readonly Dictionary<(GameMesh, GameMaterial), Group> _groups = [];
     private readonly List<(GameMesh Mesh, GameMaterial Material)> _order = [];
     private bool _anyTransparent;
     private Vector3 _lightDirection, _eye;
@@ -37,21 +37,31 @@ internal sealed class MeshBatches : IDisposable
     public void Begin(Vector3 eye)
     {
         foreach ((GameMesh, GameMaterial) key in _order)
-            _groups[key].Clear();
+            _groups[key].Models.Clear();
         _order.Clear();
+        _order.EnsureCapacity(_groups.Count);
         _anyTransparent = false;
         _eye = eye;
         _sceneVersion++;
     }
 
     /// <param name="model">The model matrix in the renderer's layout and space.</param>
-    public void Add(GameMesh mesh, GameMaterial material, Matrix4x4 model)
+    /// <param name="seen">
+    /// Whether it is drawn. One out of view still makes room in its group, so a renderer coming into view in a
+    /// fight finds its place ready and a frame allocates nothing for what it newly sees.
+    /// </param>
+    public void Add(GameMesh mesh, GameMaterial material, Matrix4x4 model, bool seen)
     {
-        if (!_groups.TryGetValue((mesh, material), out List<Matrix4x4>? models))
-            _groups[(mesh, material)] = models = [];
-        if (models.Count == 0)
+        if (!_groups.TryGetValue((mesh, material), out Group? group))
+            _groups[(mesh, material)] = group = new Group();
+        if (group.CountedIn != _sceneVersion)
+            (group.CountedIn, group.Renderers) = (_sceneVersion, 0);
+        group.Models.EnsureCapacity(++group.Renderers);
+        if (!seen)
+            return;
+        if (group.Models.Count == 0)
             _order.Add((mesh, material));
-        models.Add(model);
+        group.Models.Add(model);
         _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
@@ -76,7 +86,7 @@ internal sealed class MeshBatches : IDisposable
         {
             if (material.Shading == Shading.Transparent != transparent || !gpu.TryGetMesh(mesh, out Mesh gpuMesh))
                 continue;
-            List<Matrix4x4> models = _groups[(mesh, material)];
+            List<Matrix4x4> models = _groups[(mesh, material)].Models;
             bool many = models.Count > 1;
             var bump = material.GetTexture(GameMaterial.BumpMapProperty) as Platform.Rendering.Texture2D;
             uint cube = targets.CubeTextureOf(material.GetTexture(GameMaterial.CubeProperty));
@@ -118,7 +128,7 @@ internal sealed class MeshBatches : IDisposable
         {
             if (material.Shading != Shading.Lit || !gpu.TryGetMesh(mesh, out Mesh gpuMesh))
                 continue;
-            List<Matrix4x4> models = _groups[(mesh, material)];
+            List<Matrix4x4> models = _groups[(mesh, material)].Models;
             unsafe
             {
                 if (models.Count > 1)
@@ -166,5 +176,13 @@ internal sealed class MeshBatches : IDisposable
         foreach (LitShader shader in _shaders.Values)
             shader.Dispose();
         _shaders.Clear();
+    }
+
+    /// <summary>The models drawn with one mesh and material, and how many renderers of that pair the pass met.</summary>
+    private sealed class Group
+    {
+        public readonly List<Matrix4x4> Models = [];
+        public int CountedIn = -1;
+        public int Renderers;
     }
 }

@@ -104,8 +104,7 @@ internal sealed partial class SceneRenderer
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
                 Matrix4x4 drawn = Handedness.ToRenderer(world);
-                if (ShadowView.Casts(mesh.Bounds.Extents.Length(), new Vector3(drawn.M14, drawn.M24, drawn.M34), centre))
-                    _casters.Add(mesh, material, drawn);
+                _casters.Add(mesh, material, drawn, ShadowView.Casts(mesh.Bounds.Extents.Length(), new Vector3(drawn.M14, drawn.M24, drawn.M34), centre));
             }
         }
         _shadows.Render(_casters, _gpu, centre, sun);
@@ -137,8 +136,7 @@ internal sealed partial class SceneRenderer
                 Matrix4x4 world = r.Transform.LocalToWorld;
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
                     world *= correction;
-                if (_view.Sees(mesh, world))
-                    _batches.Add(mesh, material, Handedness.ToRenderer(world));
+                _batches.Add(mesh, material, Handedness.ToRenderer(world), _view.Sees(mesh, world));
             }
         }
         Raylib.BeginMode3D(view);
