@@ -8,22 +8,20 @@
 # Usage: bench/frame-ratio.sh [PAIRS] [HELD-FRAMES] [MOMENT-NAME-FILTER] [QUALITY]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source bench/shared.sh
 pairs=${1:-5}
 held=${2:-400}
 only=${3:-}
 quality=${4:-2}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
+publish_game "$out/game"
 dotnet build bench/Ironhound.BareDraw -c Release -o "$out/bare" > /dev/null
 dotnet build bench/Ironhound.Bench -c Release -o "$out/bench" > /dev/null
 game="$out/game/ironhound.dll" bare="$out/bare/Ironhound.BareDraw.dll"
 dotnet "$out/bench/Ironhound.Bench.dll" moments "$out/moments" > "$out/moments.txt"
 step=$(sed -n 's/^# frame time //p' "$out/moments.txt")
 
-window() {
-    if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
-}
 game_ms() { # scene frame script
     rm -rf "$out/data"
     window dotnet "$game" --scene "$1" --fixed-frame-time "$step" --hold-frame "$2" --frames $(($2 + held)) --report \
@@ -34,7 +32,6 @@ bare_ms() {
         --quality "$quality" ${3:+--input "$3"} 2> /dev/null \
         | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p'
 }
-median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 echo "quality level $quality"
 printf '%-26s %8s %16s %9s %9s\n' moment ratio spread game-ms bare-ms

@@ -7,16 +7,16 @@
 # Usage: bench/mission-speed.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source bench/shared.sh
 runs=${1:-3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
+publish_game "$out/game"
 game="$out/game/ironhound.dll"
 # The campaign's missions are scenes 1 to 8; a clock is 150 s, so this many frames only stop a mission that never ends.
 missions=(1 2 3 4 5 6 7 8)
 limit=$((160 * 60))
 
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 field() { grep -o "\"$1\":\"\?[^,\"}]*" | sed 's/.*:"\?//'; }
 # Wall seconds of one run of the game from a fresh store; what it prints goes to $out/printed.
 timed() {

@@ -5,6 +5,7 @@
 # Usage: bench/pictures.sh FOLDER [MOMENT-NAME-FILTER]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source bench/shared.sh
 folder=$(realpath -m "${1:?usage: bench/pictures.sh FOLDER [MOMENT-NAME-FILTER]}")
 only=${2:-}
 # The title plays its demonstration after 30 s idle; this frame is well into its mission.
@@ -17,9 +18,6 @@ dotnet build bench/Ironhound.Bench -c Release -o "$out/bench" > /dev/null
 dotnet "$out/bench/Ironhound.Bench.dll" moments "$out/moments" > "$out/moments.txt"
 step=$(sed -n 's/^# frame time //p' "$out/moments.txt")
 
-window() {
-    if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
-}
 picture() { # name scene frame [script]
     rm -rf "$out/data"
     window dotnet "$out/game/ironhound.dll" --scene "$2" --fixed-frame-time "$step" --hold-frame "$3" --frames $(($3 + 2)) \

@@ -6,10 +6,11 @@
 # Usage: bench/speed.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source bench/shared.sh
 runs=${1:-5}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/Ironhound.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" > /dev/null
+publish_game "$out/game"
 game="$out/game/ironhound.dll"
 clock_seconds=150
 frames=$((clock_seconds * 60))
@@ -21,13 +22,8 @@ seconds() {
     end=$(date +%s.%N)
     echo "$end - $start" | bc
 }
-median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 range() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%.2f-%.2f s", lo, hi }'; }
 verdict() { if [ "$(echo "$1" | bc -l)" -eq 1 ]; then echo "goal met"; else echo "GOAL MISSED"; fi; }
-window() {
-    if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
-}
-
 mission=() start=() shown=()
 for _ in $(seq "$runs"); do
     rm -rf "$out/data"
