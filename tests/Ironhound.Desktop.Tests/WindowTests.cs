@@ -57,14 +57,17 @@ public class WindowTests(VirtualScreen screen)
         Assert.True(lit.Brightest(new(620, 420, 40, 40)) > dark.Brightest(new(620, 420, 40, 40)) + 50, "no tracers");
     }
 
-    [WindowFact]
-    public void A_held_frame_is_drawn_again_as_it_was_while_the_game_stands_still()
+    // At quality 5 from outside, the war vehicle's paint mirrors the live surroundings, filled in the frame's late step.
+    [WindowTheory]
+    [InlineData("2", "20 down Fire1\n")]
+    [InlineData("5", "10 down Alpha2\n14 up Alpha2\n20 down Fire1\n")]
+    public void A_held_frame_is_drawn_again_as_it_was_while_the_game_stands_still(string quality, string script)
     {
         using var folder = new TempDirectory();
         string played = folder.File("played.png"), held = folder.File("held.png"), fire = folder.File("fire.txt");
         // Firing, so the flash, the tracers and the smoke would all have moved on by the last frame.
-        File.WriteAllText(fire, "20 down Fire1\n");
-        string[] common = ["--scene", "1", "--fixed-frame-time", "0.0166667", "--input", fire, "--data-dir", folder.Path];
+        File.WriteAllText(fire, script);
+        string[] common = ["--scene", "1", "--quality", quality, "--fixed-frame-time", "0.0166667", "--input", fire, "--data-dir", folder.Path];
 
         GameProcess.Result first = GameProcess.Run([.. common, "--frames", "45", "--screenshot", played], screen.Display);
         GameProcess.Result second = GameProcess.Run([.. common, "--hold-frame", "45", "--frames", "100", "--screenshot", held, "--report"], screen.Display);

@@ -164,20 +164,20 @@ internal sealed partial class SceneRenderer
         _sky.End();
     }
 
-    /// <summary>
-    /// A cube map's face: the camera's place, looking along the face's axis (game space); the camera gives the
-    /// view's width and clip planes. The first face of a cube gathers the scene, as a late step runs before this frame's cameras.
-    /// </summary>
-    private void DrawCubeFace(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace)
+    void WindowGraphics.ICubeFaces.Begin(Camera camera)
     {
-        if (firstFace)
-        {
-            _renderers.Clear();
-            camera.Engine.FindAll(_renderers);
-            SetLighting(camera.Engine);
-            _poses.Begin(camera.Engine);
-            _particles.Begin(camera.Engine);
-        }
+        Engine engine = camera.Engine;
+        ForgetOldScene(engine);
+        _renderers.Clear();
+        engine.FindAll(_renderers);
+        SetLighting(engine);
+        _poses.Begin(engine);
+        _particles.Begin(engine);
+    }
+
+    /// <summary>A cube map's face: the camera's place, looking along the face's axis (game space); the camera gives the view's width and clip planes.</summary>
+    void WindowGraphics.ICubeFaces.Draw(Camera camera, Vector3 forward, Vector3 up, int size)
+    {
         Vector3 right = Vector3.Cross(up, forward);
         Vector3 at = camera.Transform.Position;
         var pose = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, at.X, at.Y, at.Z, 1f);

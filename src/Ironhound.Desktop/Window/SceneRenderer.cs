@@ -15,7 +15,7 @@ namespace Ironhound.Desktop.Window;
 /// Draws a frame: every enabled camera by depth (sky, lit meshes, particles, fog), then the canvases by sort order
 /// (a scroll view's viewport clips what lies inside it), then the immediate-mode draws.
 /// </summary>
-internal sealed partial class SceneRenderer : IRenderer, IDisposable
+internal sealed partial class SceneRenderer : IRenderer, WindowGraphics.ICubeFaces, IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly Action<string> _log;
@@ -45,7 +45,7 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
         _paceToDisplay = paceToDisplay;
         string rasteriser = Rasteriser.Name();
         _softwareRasteriser = Rasteriser.IsSoftware(rasteriser) ? rasteriser : null;
-        _graphics = new WindowGraphics(_gpu, _targets, DrawCubeFace);
+        _graphics = new WindowGraphics(_gpu, _targets, this);
         _radialShader = Raylib.LoadShaderFromMemory((string?)null, Shaders.RadialFillFragment);
         _radialFill = Raylib.GetShaderLocation(_radialShader, "fill");
         _radialClockwise = Raylib.GetShaderLocation(_radialShader, "clockwise");
@@ -63,6 +63,23 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>A new scene brings its own meshes and textures; the old ones go.</summary>
+    private void ForgetOldScene(Engine engine)
+    {
+        if (engine.LoadCount == _loadCount)
+            return;
+        _gpu.Dispose();
+        _targets.Dispose();
+        _batches.Forget();
+        _casters.Forget();
+        _view.Forget();
+        _texts.Forget();
+        _loadCount = engine.LoadCount;
+    }
+
+    /// <summary>The engine's blits and cube-map renders, drawn with this renderer's resources.</summary>
+    public IGraphicsDevice Device => _graphics;
+
     /// <summary>When set, the next frame is also saved as a picture here.</summary>
     public string? CapturePath { get; set; }
 
@@ -75,19 +92,8 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
 
     public void Render(Engine engine)
     {
-        if (engine.LoadCount != _loadCount)
-        {
-            // A new scene brings its own meshes and textures; the old ones go.
-            _gpu.Dispose();
-            _targets.Dispose();
-            _batches.Forget();
-            _casters.Forget();
-            _view.Forget();
-            _texts.Forget();
-            _loadCount = engine.LoadCount;
-        }
+        ForgetOldScene(engine);
         ApplyQuality(engine.Quality);
-        engine.Graphics.Device = _graphics;
         _targets.Sweep();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);

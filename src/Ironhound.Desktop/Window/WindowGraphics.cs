@@ -8,7 +8,7 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Ironhound.Desktop.Window;
 
 /// <summary>The window's side of the engine's blits and cube-map renders.</summary>
-internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.FaceDrawer drawFace) : IGraphicsDevice, IUniformSink, IDisposable
+internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, WindowGraphics.ICubeFaces faces) : IGraphicsDevice, IUniformSink, IDisposable
 {
     // GL blend factors and equation, for separate colour and alpha blending.
     private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
@@ -22,8 +22,15 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
 
     private readonly EffectPrograms _programs = new();
 
-    /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
-    public delegate void FaceDrawer(Camera camera, Vector3 forward, Vector3 up, int size, bool firstFace);
+    /// <summary>What draws the scene into a cube map, one face at a time.</summary>
+    public interface ICubeFaces
+    {
+        /// <summary>Readies the camera's scene before any of its GPU resources is used (a cube is filled in a late step, before the frame is drawn).</summary>
+        void Begin(Camera camera);
+
+        /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
+        void Draw(Camera camera, Vector3 forward, Vector3 up, int size);
+    }
 
     private readonly Dictionary<(StageChain, bool), string> _passNames = [];
     private PostPlanner? _planner;
@@ -127,18 +134,17 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     public void RenderCubemap(Camera camera, RenderTexture cube, int faceMask)
     {
         long start = Passes?.Start() ?? 0;
+        faces.Begin(camera);
         RenderTexture2D target = targets.Cube(cube);
         Rlgl.DrawRenderBatchActive();
-        bool first = true;
         for (int face = 0; face < 6; face++)
         {
             if ((faceMask & (1 << face)) == 0)
                 continue;
             RenderTargets.AttachFace(target, face);
             Raylib.BeginTextureMode(target);
-            drawFace(camera, Handedness.ToRenderer(Faces[face].Forward), Handedness.ToRenderer(Faces[face].Up), cube.Width, first);
+            faces.Draw(camera, Handedness.ToRenderer(Faces[face].Forward), Handedness.ToRenderer(Faces[face].Up), cube.Width);
             Raylib.EndTextureMode();
-            first = false;
         }
         Passes?.Stop("reflection", start);
     }

@@ -85,8 +85,11 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             // resume it, and its run would then depend on what else the desktop showed.
             engine.Screen.HasFocus = !playerAtControls || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             bool held = frame > options.HoldFrame;
-            // Only the held picture is timed, so the way to it is played without drawing, as fast as headless.
-            engine.Renderer = frame < options.HoldFrame ? null : renderer;
+            // Only the held picture is timed, so the way to it is played without drawing, as fast as headless. The
+            // device goes with the renderer: a cube map filled in a frame's late step is seen in that frame's picture.
+            bool drawn = options.HoldFrame is not { } hold || frame >= hold;
+            engine.Renderer = drawn ? renderer : null;
+            engine.Graphics.Device = drawn ? renderer.Device : null;
             if (held)
                 renderer.Render(engine);
             else
