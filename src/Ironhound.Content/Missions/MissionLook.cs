@@ -12,7 +12,7 @@ namespace Ironhound.Content;
 internal static class MissionLook
 {
     /// <summary>How much of its surroundings the war vehicle's paint mirrors.</summary>
-    private const float PaintReflectivity = 0.35f;
+    private const float PaintReflectivity = 0.5f;
 
     public static void Build(Engine engine, Mission mission, WarVehicleParts player)
     {
