@@ -92,6 +92,19 @@ internal sealed partial class SceneRenderer : IRenderer, WindowGraphics.ICubeFac
 
     public void Render(Engine engine)
     {
+        Draw(engine);
+        _graphics.Presented();
+    }
+
+    /// <summary>The last frame's picture once more, while the game stands still: its cube maps are filled again too.</summary>
+    public void RenderAgain(Engine engine)
+    {
+        _graphics.FillAgain();
+        Draw(engine);
+    }
+
+    private void Draw(Engine engine)
+    {
         ForgetOldScene(engine);
         ApplyQuality(engine.Quality);
         _targets.Sweep();

@@ -33,6 +33,8 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     }
 
     private readonly Dictionary<(StageChain, bool), string> _passNames = [];
+    // The cube maps filled since the last picture, and those the last picture showed.
+    private readonly List<(Camera Camera, RenderTexture Cube, int FaceMask)> _filling = [], _shown = [];
     private PostPlanner? _planner;
     private Graphics? _pool;
     private Func<RenderTexture, bool>? _holds;
@@ -132,6 +134,30 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     }
 
     public void RenderCubemap(Camera camera, RenderTexture cube, int faceMask)
+    {
+        _filling.Add((camera, cube, faceMask));
+        Fill(camera, cube, faceMask);
+    }
+
+    /// <summary>The frame's picture is drawn: the cube maps filled for it are the ones a held picture fills again.</summary>
+    public void Presented()
+    {
+        _shown.Clear();
+        _shown.AddRange(_filling);
+        _filling.Clear();
+    }
+
+    /// <summary>Fills the last picture's cube maps again, so a held picture costs what the frame did.</summary>
+    public void FillAgain()
+    {
+        foreach ((Camera camera, RenderTexture cube, int faceMask) in _shown)
+        {
+            if (!cube.IsReleased)
+                Fill(camera, cube, faceMask);
+        }
+    }
+
+    private void Fill(Camera camera, RenderTexture cube, int faceMask)
     {
         long start = Passes?.Start() ?? 0;
         faces.Begin(camera);

@@ -91,7 +91,7 @@ internal sealed class WindowHost(Engine engine, CommandLine options, string scre
             engine.Renderer = drawn ? renderer : null;
             engine.Graphics.Device = drawn ? renderer.Device : null;
             if (held)
-                renderer.Render(engine);
+                renderer.RenderAgain(engine);
             else
                 engine.Frame(options.FixedFrameTime ?? Raylib.GetFrameTime());
             // Kept only when asked for: a long session would otherwise hoard every frame's time. A held run times
