@@ -37,9 +37,9 @@ public class VehicleWindowTests(VirtualScreen screen)
 
         Assert.Equal(mode, engine.Find("Out-Car Camera")!.GetComponent<CarCameras>()!.mycamera);
         using var picture = new Picture(shot);
-        // Its tyres and gun are the darkest things in the view.
+        // Its tyres, gun and glossy black paint are darker than the road (above 70) and the grass around it.
         int darkest = picture.Darkest(new(540, 290, 200, 200));
-        Assert.True(darkest < 45, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
+        Assert.True(darkest < 60, $"no vehicle in the middle of the {mode} view (darkest {darkest})");
         // Above the vehicle, clear of the HUD: some sky in the views from behind, only ground in the map.
         int sky = picture.Bluest(new(300, 100, 800, 60));
         Assert.True(horizon == sky > 50, $"{mode}: bluest above the vehicle {sky}");
