@@ -110,7 +110,7 @@ internal sealed class FrameSnapshot
     private CameraShot Shoot(Engine engine, Camera camera, List<MeshRenderer> renderers, List<ParticleEmitter> emitters)
     {
         Matrix4x4 pose = _poses.CameraPose(camera);
-        CameraShot seen = Shoot(engine, camera, pose, engine.Screen.Aspect, renderers, emitters);
+        CameraShot seen = Shoot(engine, camera, pose, camera.Aspect ?? engine.Screen.Aspect, renderers, emitters);
         (int w, int h) = engine.Screen.RenderSize;
         var effects = new List<PostEffect>();
         camera.Owner.GetComponents(effects);
