@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironhound.Desktop.Window;
-using Ironhound.Platform.Rendering;
 using Raylib_cs;
-using GameColor = Ironhound.Platform.Rendering.Color;
 using GameMesh = Ironhound.Platform.Rendering.Mesh;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
@@ -13,8 +11,8 @@ namespace Ironhound.BareDraw;
 
 /// <summary>
 /// A snapshot's cameras drawn with plain library calls and the game's own shader sources: meshes uploaded once,
-/// particles every frame; with the full look, the sun's shadow map first and clouds in the sky; and a camera's
-/// post passes after its view.
+/// particles every frame; the live cube maps' faces before any camera; with the full look, the sun's shadow map
+/// first and clouds in the sky; and a camera's post passes after its view.
 /// </summary>
 internal sealed class BareScene : IDisposable
 {
@@ -26,7 +24,8 @@ internal sealed class BareScene : IDisposable
     private readonly BarePasses _post;
     private readonly Dictionary<GameMesh, Mesh> _meshes = [];
     private readonly Dictionary<(ParticleDraw Draw, int First), Mesh> _particleMeshes = [];
-    private readonly LitProgram _single, _instanced;
+    private readonly RenderTargets _cubes = new();
+    private readonly BareLitShaders _lit;
     // The game's particle shader: camera-facing quads need nothing plainer.
     private readonly Shader _particle = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
     private readonly Material _particleMaterial = Raylib.LoadMaterialDefault();
@@ -38,17 +37,12 @@ internal sealed class BareScene : IDisposable
     private readonly RenderTexture2D _shadowMap;
     private readonly SkyShader? _sky;
 
-    /// <summary>The game's lit scene shader in one vertex variant, with its material and the slots set per camera.</summary>
-    private sealed record LitProgram(Shader Shader, Material Material, int Lit, int ViewPos, int LightViewProjection);
-
     public BareScene(FrameSnapshot scene, BareTextures textures)
     {
         _scene = scene;
         _textures = textures;
         _post = new BarePasses(textures);
-        LitFeatures features = scene.FullLook ? LitFeatures.Shadows : LitFeatures.None;
-        _single = Lit(instanced: false, features);
-        _instanced = Lit(instanced: true, features);
+        _lit = new BareLitShaders(scene, textures, _cubes);
         unsafe
         {
             _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
@@ -64,7 +58,7 @@ internal sealed class BareScene : IDisposable
             _shadowMap = Raylib.LoadRenderTexture(ShadowView.Size, ShadowView.Size);
             _sky = new SkyShader();
         }
-        foreach (CameraShot shot in scene.Cameras)
+        foreach (CameraShot shot in Shots)
         {
             foreach (MeshGroup group in shot.Solid.Concat(shot.Transparent).Concat(shot.Shadow?.Casters ?? []))
             {
@@ -82,44 +76,27 @@ internal sealed class BareScene : IDisposable
         }
     }
 
-    public int DrawCalls => _scene.Cameras.Sum(c => c.Solid.Count + c.Transparent.Count + (c.Shadow?.Casters.Count ?? 0)) + _particleMeshes.Count;
+    private IEnumerable<CameraShot> Shots => _scene.Cubes.SelectMany(static c => c.Faces.Select(static f => f.View)).Concat(_scene.Cameras);
 
-    public int Triangles => _scene.Cameras.Sum(c => c.Solid.Concat(c.Transparent).Sum(static g => g.Models.Count * g.Mesh.Triangles.Length / 3))
+    public int DrawCalls => Shots.Sum(c => c.Solid.Count + c.Transparent.Count + (c.Shadow?.Casters.Count ?? 0)) + _particleMeshes.Count;
+
+    public int Triangles => Shots.Sum(c => c.Solid.Concat(c.Transparent).Sum(static g => g.Models.Count * g.Mesh.Triangles.Length / 3))
         + _particleMeshes.Values.Sum(static m => m.TriangleCount);
 
     public int PostPasses => _scene.Cameras.Sum(static c => c.Passes.Count);
 
-    private LitProgram Lit(bool instanced, LitFeatures features)
-    {
-        Shader shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.InstancedSceneVertex : Shaders.SceneVertex, Shaders.SceneFragment(features));
-        unsafe
-        {
-            if (instanced)
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            // The shadow map rides in the emission slot, as in the game.
-            if (features.HasFlag(LitFeatures.Shadows))
-                shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(shader, "shadowMap");
-        }
-        Light? sun = _scene.Sun;
-        GameColor light = sun is null ? GameColor.Black : sun.Color * sun.Intensity;
-        RenderSettings settings = _scene.Settings;
-        SetVec3(shader, "lightDir", Vector3.Normalize(sun is null ? -Vector3.UnitY : Handedness.ToRenderer(sun.Transform.Forward)));
-        SetVec3(shader, "lightColor", new Vector3(light.R, light.G, light.B));
-        SetVec3(shader, "ambient", new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
-        new FogUniforms(shader).Set(settings);
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        return new LitProgram(shader, material, Raylib.GetShaderLocation(shader, "lit"), Raylib.GetShaderLocation(shader, "viewPos"),
-            Raylib.GetShaderLocation(shader, "lightViewProjection"));
-    }
-
     public void Draw()
     {
         Raylib.ClearBackground(RlColor.Black);
+        // As the game's late step fills them before its picture, reading the shadow map the last camera left.
+        foreach (CubeShot cube in _scene.Cubes)
+            DrawCube(cube);
         foreach (CameraShot shot in _scene.Cameras)
         {
             if (shot.Shadow is { } shadow)
                 DrawShadowMap(shadow);
+            else
+                _lit.SetShadows(null);
             if (shot.Picture is not { } picture)
             {
                 Draw(shot, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -130,6 +107,20 @@ internal sealed class BareScene : IDisposable
             Draw(shot, picture.Width, picture.Height);
             Raylib.EndTextureMode();
             _post.Draw(shot.Passes);
+        }
+    }
+
+    /// <summary>Each face drawn into the cube map, attached in turn to one target of the cube's size.</summary>
+    private void DrawCube(CubeShot cube)
+    {
+        RenderTexture2D target = _cubes.Cube(cube.Cube);
+        Rlgl.DrawRenderBatchActive();
+        foreach ((int face, CameraShot view) in cube.Faces)
+        {
+            RenderTargets.AttachFace(target, face);
+            Raylib.BeginTextureMode(target);
+            Draw(view, cube.Cube.Width, cube.Cube.Width);
+            Raylib.EndTextureMode();
         }
     }
 
@@ -149,14 +140,7 @@ internal sealed class BareScene : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        foreach (LitProgram program in new[] { _single, _instanced })
-        {
-            Raylib.SetShaderValueMatrix(program.Shader, program.LightViewProjection, lightViewProjection);
-            unsafe
-            {
-                program.Material.Maps[(int)MaterialMapIndex.Emission].Texture = _shadowMap.Texture;
-            }
-        }
+        _lit.SetShadows((_shadowMap.Texture, lightViewProjection));
     }
 
     private void Draw(CameraShot shot, int width, int height)
@@ -169,16 +153,17 @@ internal sealed class BareScene : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetClipPlanes(shot.Near, shot.Far);
-        foreach (LitProgram program in new[] { _single, _instanced })
-            Raylib.SetShaderValue(program.Shader, program.ViewPos, shot.View.Position, ShaderUniformDataType.Vec3);
+        _lit.Begin(shot.View.Position);
         Raylib.SetShaderValue(_particle, _particleEye, shot.View.Position, ShaderUniformDataType.Vec3);
         Raylib.BeginMode3D(shot.View);
+        float aspect = shot.Aspect ?? (float)width / height;
+        if (shot.Aspect is not null)
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(shot.View.FovY * Raylib.DEG2RAD, aspect, shot.Near, shot.Far));
         foreach (MeshGroup group in shot.Solid)
             Draw(group);
         // The full look's clouds shade only the pixels the solid meshes leave open, as in the game.
         if (shot.Horizon is { } skyline && _sky is not null)
         {
-            float aspect = (float)width / height;
             _sky.Begin(shot.View, aspect, width, height, shot.Background, skyline, _scene.Time);
             SkyBackdrop.Draw(shot.View, aspect, shot.Far, RlColor.White, RlColor.White);
             _sky.End();
@@ -200,14 +185,8 @@ internal sealed class BareScene : IDisposable
 
     private void Draw(MeshGroup group)
     {
-        LitProgram program = group.Models.Count > 1 ? _instanced : _single;
-        Raylib.SetShaderValue(program.Shader, program.Lit, group.Material.Shading == Shading.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-        unsafe
-        {
-            program.Material.Maps[(int)MaterialMapIndex.Diffuse].Color = group.Material.Color.ToRaylib();
-            program.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(group.Material.MainTexture);
-        }
-        Draw(group, _single.Material, _instanced.Material);
+        Material material = _lit.Prepare(group);
+        Draw(group, material, material);
     }
 
     /// <summary>One call for the group: instanced when it has several copies.</summary>
@@ -288,16 +267,18 @@ internal sealed class BareScene : IDisposable
         foreach (Mesh mesh in _meshes.Values.Concat(_particleMeshes.Values))
             Raylib.UnloadMesh(mesh);
         _post.Dispose();
+        _lit.Dispose();
+        _cubes.Dispose();
         _sky?.Dispose();
         if (_scene.FullLook)
             Raylib.UnloadRenderTexture(_shadowMap);
         // The materials share the shaders: free their map arrays, then each shader once.
         unsafe
         {
-            foreach (Material material in new[] { _single.Material, _instanced.Material, _particleMaterial, _depthSingleMaterial, _depthInstancedMaterial })
+            foreach (Material material in new[] { _particleMaterial, _depthSingleMaterial, _depthInstancedMaterial })
                 Raylib.MemFree(material.Maps);
         }
-        foreach (Shader shader in new[] { _single.Shader, _instanced.Shader, _particle, _depthSingle, _depthInstanced })
+        foreach (Shader shader in new[] { _particle, _depthSingle, _depthInstanced })
             Raylib.UnloadShader(shader);
     }
 }

@@ -24,26 +24,32 @@ internal sealed record ParticleDraw(bool Additive, Texture2D Texture, Vector3[] 
 internal sealed record ShadowShot(Camera3D LightView, List<MeshGroup> Casters);
 
 /// <summary>
-/// What one camera draws: its clear, its view and what it sees, in the order the game draws it; with the full
-/// look, its sun shadows; with effects or a lower resolution, the picture it draws into and the passes that finish it.
+/// What one camera draws: its clear, its view (with the camera's own width over height, if it fixes one) and what it
+/// sees, in the order the game draws it; with the full look, its sun shadows; with effects or a lower resolution, the
+/// picture it draws into and the passes that finish it.
 /// </summary>
-internal sealed record CameraShot(Color Background, Color? Horizon, Camera3D View, float Near, float Far,
+internal sealed record CameraShot(Color Background, Color? Horizon, Camera3D View, float? Aspect, float Near, float Far,
     List<MeshGroup> Solid, List<MeshGroup> Transparent, List<ParticleDraw> Particles,
     ShadowShot? Shadow, RenderTexture? Picture, List<RecordedPass> Passes);
 
+/// <summary>A live cube map as the frame's late step fills it, before the cameras draw: the view of each face, by GL's face number.</summary>
+internal sealed record CubeShot(RenderTexture Cube, List<(int Face, CameraShot View)> Faces);
+
 /// <summary>
 /// A scene played headless to one frame of a scripted run at a quality level, then frozen: every camera's meshes,
-/// particles, shadow casters and post passes, the interface, the sun and the fog, as the game draws that frame when it holds it.
+/// particles, shadow casters and post passes, the live cube maps' faces, the interface, the sun and the fog, as the game
+/// draws that frame when it holds it.
 /// </summary>
 internal sealed class FrameSnapshot
 {
     private readonly DrawnPoses _poses = new();
     private readonly ViewFrustum _frustum = new();
     private readonly Texture2D _dot = ParticleQuad.SoftDot(64);
-    private readonly PassRecorder _recorder = new();
+    private readonly PassRecorder _recorder;
 
-    private FrameSnapshot(Engine engine)
+    private FrameSnapshot(Engine engine, PassRecorder recorder)
     {
+        _recorder = recorder;
         Settings = engine.RenderSettings;
         FullLook = engine.Quality.FullLook;
         Time = engine.Time.Now;
@@ -58,6 +64,11 @@ internal sealed class FrameSnapshot
         var emitters = new List<ParticleEmitter>();
         engine.FindAll(emitters);
         emitters.RemoveAll(static e => !e.IsActiveAndEnabled || e.ParticleCount == 0);
+        foreach ((Camera camera, RenderTexture cube, int faceMask) in recorder.CubeRenders)
+        {
+            Cubes.Add(new CubeShot(cube, [.. Enumerable.Range(0, 6).Where(face => (faceMask & (1 << face)) != 0)
+                .Select(face => (face, Shoot(engine, camera, CubeFacePose.Of(camera.Transform.Position, face), camera.Aspect ?? 1f, renderers, emitters)))]));
+        }
         foreach (Camera camera in cameras.Where(static c => c.Enabled).OrderBy(static c => c.Depth))
             Cameras.Add(Shoot(engine, camera, renderers, emitters));
         Interface = new InterfaceSnapshot(engine);
@@ -73,6 +84,8 @@ internal sealed class FrameSnapshot
 
     public Light? Sun { get; }
 
+    public List<CubeShot> Cubes { get; } = [];
+
     public List<CameraShot> Cameras { get; } = [];
 
     public InterfaceSnapshot Interface { get; }
@@ -85,15 +98,36 @@ internal sealed class FrameSnapshot
         if (inputScript is not null)
             host.Input = ScriptedInput.Read(inputScript);
         host.Load(scene);
-        host.RunFrames(frames);
-        return new FrameSnapshot(host.Engine);
+        host.RunFrames(frames - 1);
+        // A device only for the last frame, as the game's window joins on the frame it holds: the cube maps that
+        // frame's late step fills are the ones its held picture fills again.
+        var recorder = new PassRecorder();
+        host.Engine.Graphics.Device = recorder;
+        host.RunFrames(1);
+        return new FrameSnapshot(host.Engine, recorder);
     }
 
     private CameraShot Shoot(Engine engine, Camera camera, List<MeshRenderer> renderers, List<ParticleEmitter> emitters)
     {
         Matrix4x4 pose = _poses.CameraPose(camera);
+        CameraShot seen = Shoot(engine, camera, pose, camera.Aspect ?? engine.Screen.Aspect, renderers, emitters);
+        (int w, int h) = engine.Screen.RenderSize;
+        var effects = new List<PostEffect>();
+        camera.Owner.GetComponents(effects);
+        bool finished = (w, h) != (engine.Screen.Width, engine.Screen.Height) || effects.Exists(static e => e.IsActiveAndEnabled);
+        RenderTexture? picture = finished ? new RenderTexture(w, h, depthBits: 24, name: "Camera Picture") : null;
+        // Run twice, as the game runs them every held frame: the first run makes what an effect keeps between frames.
+        List<RecordedPass> passes = picture is null ? [] : _recorder.Run(camera, picture);
+        if (picture is not null)
+            passes = _recorder.Run(camera, picture);
+        return seen with { Shadow = Shadow(engine, camera, pose, renderers), Picture = picture, Passes = passes };
+    }
+
+    /// <summary>What the camera sees from a pose, at a width over height: its clear, meshes and particles.</summary>
+    private CameraShot Shoot(Engine engine, Camera camera, Matrix4x4 pose, float aspect, List<MeshRenderer> renderers, List<ParticleEmitter> emitters)
+    {
         Camera3D view = Handedness.ToRendererView(pose, camera.FieldOfView);
-        _frustum.Begin(camera, pose, engine.Screen.Aspect);
+        _frustum.Begin(camera, pose, aspect);
         var groups = new Dictionary<(Mesh, Material), MeshGroup>();
         var order = new List<MeshGroup>();
         foreach (MeshRenderer r in renderers)
@@ -105,19 +139,10 @@ internal sealed class FrameSnapshot
                 AddTo(groups, order, mesh, material, Handedness.ToRenderer(world));
         }
         Color? horizon = camera.Clear == CameraClear.Sky ? Color.Lerp(camera.BackgroundColor, engine.RenderSettings.FogColor, 0.7f) : null;
-        (int w, int h) = engine.Screen.RenderSize;
-        var effects = new List<PostEffect>();
-        camera.Owner.GetComponents(effects);
-        bool finished = (w, h) != (engine.Screen.Width, engine.Screen.Height) || effects.Exists(static e => e.IsActiveAndEnabled);
-        RenderTexture? picture = finished ? new RenderTexture(w, h, depthBits: 24, name: "Camera Picture") : null;
-        // Run twice, as the game runs them every held frame: the first run makes what an effect keeps between frames.
-        List<RecordedPass> passes = picture is null ? [] : _recorder.Run(camera, picture);
-        if (picture is not null)
-            passes = _recorder.Run(camera, picture);
-        return new CameraShot(camera.BackgroundColor, horizon, view, camera.NearClip, camera.FarClip,
+        return new CameraShot(camera.BackgroundColor, horizon, view, camera.Aspect, camera.NearClip, camera.FarClip,
             [.. order.Where(static g => g.Material.Shading != Shading.Transparent)],
             [.. order.Where(static g => g.Material.Shading == Shading.Transparent)],
-            Particles(camera, pose, emitters), Shadow(engine, camera, pose, renderers), picture, passes);
+            Particles(camera, pose, emitters), Shadow: null, Picture: null, Passes: []);
     }
 
     /// <summary>The game's shadow casters around the camera's view: only with the full look, a sun and a sky behind the scene.</summary>

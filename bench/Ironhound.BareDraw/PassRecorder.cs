@@ -14,8 +14,9 @@ internal sealed record RecordedPass(Texture Source, RenderTexture? Destination, 
 }
 
 /// <summary>
-/// Stands in for the window while a camera's effects run once: their blits go through the game's own planner,
-/// and each pass it draws is written down instead.
+/// Stands in for the window on the snapshot's frame, where the cube maps it is asked to fill are written down, and
+/// while a camera's effects run once: their blits go through the game's own planner, and each pass it draws is
+/// written down instead.
 /// </summary>
 internal sealed class PassRecorder : IGraphicsDevice, IUniformSink
 {
@@ -25,6 +26,8 @@ internal sealed class PassRecorder : IGraphicsDevice, IUniformSink
     public PassRecorder() => _planner = new PostPlanner(Record);
 
     public List<RecordedPass> Passes { get; } = [];
+
+    public List<(Camera Camera, RenderTexture Cube, int FaceMask)> CubeRenders { get; } = [];
 
     /// <summary>The camera's effects over its picture, the passes as the window would draw them; the last lands on the screen.</summary>
     public List<RecordedPass> Run(Camera camera, RenderTexture picture)
@@ -43,10 +46,7 @@ internal sealed class PassRecorder : IGraphicsDevice, IUniformSink
     void IGraphicsDevice.Blit(Texture source, RenderTexture destination, Material? material, ShaderGlobals globals) =>
         _planner.Blit(source, destination, material, globals);
 
-    /// <summary>A held frame draws no cube maps: only the frames played to it do.</summary>
-    void IGraphicsDevice.RenderCubemap(Camera camera, RenderTexture cube, int faceMask)
-    {
-    }
+    void IGraphicsDevice.RenderCubemap(Camera camera, RenderTexture cube, int faceMask) => CubeRenders.Add((camera, cube, faceMask));
 
     private void Record(PostPass pass)
     {

@@ -65,7 +65,8 @@ using (var hud = new BareInterface(snapshot.Interface, textures, Path.Combine(Ap
         Raylib.EndDrawing();
         times.Add(Stopwatch.GetElapsedTime(start));
     }
-    Console.WriteLine($"scene {scene}, frame {atFrame}, quality {quality}: {snapshot.Cameras.Count} cameras, {bare.DrawCalls} draw calls, "
+    Console.WriteLine($"scene {scene}, frame {atFrame}, quality {quality}: {snapshot.Cameras.Count} cameras, {snapshot.Cubes.Sum(static c => c.Faces.Count)} cube faces, "
+        + $"{bare.DrawCalls} draw calls, "
         + $"{bare.Triangles} triangles, {bare.PostPasses} post passes, {hud.Steps} interface steps");
     if (times.Count > 0)
         Console.WriteLine($"{times.Count} frames after warm-up: median {times.Percentile(0.5):F3} ms, p95 {times.Percentile(0.95):F3} ms");

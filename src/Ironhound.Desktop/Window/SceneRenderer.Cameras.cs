@@ -175,14 +175,7 @@ internal sealed partial class SceneRenderer
         _particles.Begin(engine);
     }
 
-    /// <summary>A cube map's face: the camera's place, looking along the face's axis (game space); the camera gives the view's width and clip planes.</summary>
-    void WindowGraphics.ICubeFaces.Draw(Camera camera, Vector3 forward, Vector3 up, int size)
-    {
-        Vector3 right = Vector3.Cross(up, forward);
-        Vector3 at = camera.Transform.Position;
-        var pose = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, at.X, at.Y, at.Z, 1f);
-        DrawView(camera.Engine, camera, pose, size, size);
-    }
+    void WindowGraphics.ICubeFaces.Draw(Camera camera, Matrix4x4 pose, int size) => DrawView(camera.Engine, camera, pose, size, size);
 
     private void ApplyQuality(QualitySettings quality)
     {

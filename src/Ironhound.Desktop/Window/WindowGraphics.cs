@@ -13,13 +13,6 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
     // GL blend factors and equation, for separate colour and alpha blending.
     private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
 
-    // Renderer-space view direction and up of each cube face, in the order GL numbers them.
-    private static readonly (Vector3 Forward, Vector3 Up)[] Faces =
-    [
-        (Vector3.UnitX, -Vector3.UnitY), (-Vector3.UnitX, -Vector3.UnitY), (Vector3.UnitY, Vector3.UnitZ),
-        (-Vector3.UnitY, -Vector3.UnitZ), (Vector3.UnitZ, -Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitY),
-    ];
-
     private readonly EffectPrograms _programs = new();
 
     /// <summary>What draws the scene into a cube map, one face at a time.</summary>
@@ -28,8 +21,8 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
         /// <summary>Readies the camera's scene before any of its GPU resources is used (a cube is filled in a late step, before the frame is drawn).</summary>
         void Begin(Camera camera);
 
-        /// <summary>Draws the scene from the camera along a face's axis and up (game space) into the current target.</summary>
-        void Draw(Camera camera, Vector3 forward, Vector3 up, int size);
+        /// <summary>Draws the scene from a face's pose (game space) into the current target; the camera gives the view's width and clip planes.</summary>
+        void Draw(Camera camera, Matrix4x4 pose, int size);
     }
 
     private readonly Dictionary<(StageChain, bool), string> _passNames = [];
@@ -169,7 +162,7 @@ internal sealed class WindowGraphics(GpuResources gpu, RenderTargets targets, Wi
                 continue;
             RenderTargets.AttachFace(target, face);
             Raylib.BeginTextureMode(target);
-            faces.Draw(camera, Handedness.ToRenderer(Faces[face].Forward), Handedness.ToRenderer(Faces[face].Up), cube.Width);
+            faces.Draw(camera, CubeFacePose.Of(camera.Transform.Position, face), cube.Width);
             Raylib.EndTextureMode();
         }
         Passes?.Stop("reflection", start);
