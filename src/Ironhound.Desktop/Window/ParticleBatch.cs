@@ -55,8 +55,14 @@ internal sealed class ParticleBatch : IDisposable
         engine.FindAll(_emitters);
         _emitters.RemoveAll(static e => !e.IsActiveAndEnabled || e.ParticleCount == 0);
         _fog.Set(engine.RenderSettings);
-        _meshesUsed = 0;
     }
+
+    /// <summary>
+    /// The frame is on screen, so the rasteriser is done with every mesh it drew: the next frame may refill them.
+    /// Not at <see cref="Begin"/>: a frame's cube maps and its cameras each gather the emitters, and the cameras
+    /// refilling a mesh the cube's faces still read would make the rasteriser finish the faces first.
+    /// </summary>
+    public void FrameShown() => _meshesUsed = 0;
 
     /// <summary>
     /// Draws the particles one camera sees, facing its drawn pose; call inside its 3D pass, after the opaque meshes.

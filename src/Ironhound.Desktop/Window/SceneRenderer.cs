@@ -122,6 +122,7 @@ internal sealed partial class SceneRenderer : IRenderer, WindowGraphics.ICubeFac
             CapturePath = null;
         }
         Raylib.EndDrawing();
+        _particles.FrameShown();
     }
 
     private void DrawCanvases(Engine engine)
