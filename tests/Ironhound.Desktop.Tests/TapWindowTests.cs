@@ -18,7 +18,7 @@ public class TapWindowTests(VirtualScreen screen)
     public void A_Return_or_a_click_on_START_pressed_and_let_go_between_two_frames_still_starts_the_game(string tap)
     {
         using var data = new TempDirectory();
-        using Process game = GameProcess.Start(["--scene", "title", "--frames", "300", "--report", "--data-dir", data.Path], screen.Display);
+        using Process game = GameProcess.Start(["--scene", "title", "--frames", "600", "--report", "--data-dir", data.Path], screen.Display);
         ShownWindow();
 
         Xdotool(tap);
@@ -54,11 +54,14 @@ public class TapWindowTests(VirtualScreen screen)
         Assert.Equal("title", report.RootElement.GetProperty("scene").GetString());
     }
 
-    /// <summary>Waits for the game's window to be on the screen, then a moment for its first frames: a key sent sooner goes nowhere.</summary>
+    /// <summary>
+    /// Waits for the game's window to be on the screen, then a moment for its first frames: a key sent sooner goes
+    /// nowhere. The moment is generous, as a busy machine may take seconds over them.
+    /// </summary>
     private void ShownWindow()
     {
         Xdotool("search --sync --onlyvisible --name Ironhound");
-        Thread.Sleep(1500);
+        Thread.Sleep(3000);
     }
 
     private void Xdotool(string arguments)
