@@ -80,6 +80,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Out of the scene, kept by its template to be handed out again; removing it again does nothing.</summary>
     internal bool IsPutAside { get; private set; }
 
+    internal int SpareCopyCount => _spareCopies?.Count ?? 0;
+
     internal void KeepSpareCopy(SceneObject copy)
     {
         copy.IsPutAside = true;
