@@ -281,8 +281,9 @@ internal sealed class Lifecycle(Engine engine)
 
     private static bool IsFound<T>(Component? c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? found) where T : class
     {
-        found = c as T;
-        return found is not null && !c!.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy;
+        // The list of a type holds only components of that type, and holes: a checked cast would cost every lookup of every frame.
+        found = c is null ? null : System.Runtime.CompilerServices.Unsafe.As<T>(c);
+        return c is not null && !c.IsRemoved && c.OwnerUnchecked.ActiveInHierarchy;
     }
 
     /// <summary>Closes the holes left by removals; done between passes so indices stay valid while iterating.</summary>

@@ -196,6 +196,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         Owner.Engine.NotePoseEdit(this);
+        Owner.Engine.NoteActivityEdit();
         if (keepWorldPose)
         {
             Position = pos;
