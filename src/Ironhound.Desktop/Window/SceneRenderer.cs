@@ -82,7 +82,6 @@ internal sealed partial class SceneRenderer : IRenderer, IDisposable
             _targets.Dispose();
             _batches.Forget();
             _casters.Forget();
-            _view.Forget();
             _texts.Forget();
             _loadCount = engine.LoadCount;
         }
