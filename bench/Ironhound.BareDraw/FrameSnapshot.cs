@@ -168,7 +168,7 @@ internal sealed class FrameSnapshot
     /// <summary>A mesh the camera could draw, within what 16-bit indices reach.</summary>
     private static bool Drawable(MeshRenderer r, Camera camera, [NotNullWhen(true)] out Mesh? mesh, [NotNullWhen(true)] out Material? material)
     {
-        mesh = r.GetComponent<MeshFilter>()?.Mesh;
+        mesh = r.Mesh;
         material = r.SharedMaterial;
         return r.Enabled && material is not null && camera.Sees(r.Owner.Layer) && mesh is not null
             && mesh.Vertices.Length is > 0 and <= ushort.MaxValue && mesh.Triangles.Length > 0;

@@ -31,4 +31,19 @@ public class MeshTests
         Assert.Equal(triangles, original.Triangles);
         Assert.Equal(new Bounds(Vector3.Zero, Vector3.One), original.Bounds);
     }
+
+    [Fact]
+    public void The_bounding_sphere_holds_every_vertex_and_follows_an_edit_in_place()
+    {
+        Mesh box = Primitives.Box(2f);
+        (Vector3 centre, float radius) before = box.BoundingSphere;
+        box.Vertices[0] = new Vector3(5f, 0f, 0f);
+        box.MarkChanged();
+        (Vector3 centre, float radius) after = box.BoundingSphere;
+
+        Assert.Equal(Vector3.Zero, before.centre);
+        Assert.Equal(MathF.Sqrt(3f), before.radius, 5);
+        Assert.All(box.Vertices, v => Assert.True(Vector3.Distance(v, after.centre) <= after.radius + 1e-5f));
+        Assert.True(after.radius > before.radius);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironhound.Platform.Core;
+using Ironhound.Platform.Rendering;
 
 namespace Ironhound.Platform.Tests;
 
@@ -114,6 +115,65 @@ public class RecycledCopyTests
         Burst();
 
         Assert.Equal(0, Allocations.Quietest(Burst));
+    }
+
+    [Fact]
+    public void Copies_made_ahead_wait_out_of_the_scene_without_callbacks_then_arrive_as_new_copies()
+    {
+        HeadlessHost host = Effects();
+        Engine engine = host.Engine;
+        engine.PrepareCopies(_spark, 2);
+        engine.PrepareCopies(_spark, 2);
+        host.RunFrames(1);
+
+        Assert.Null(engine.FindFirst<Recorder>());
+        Assert.Equal(2, _spark.SpareCopyCount);
+
+        SceneObject[] handed = [CopyAt(engine, _spark, 1f), CopyAt(engine, _spark, 2f), CopyAt(engine, _spark, 3f)];
+        host.RunFrames(1);
+
+        Assert.Equal(0, _spark.SpareCopyCount);
+        Assert.Equal(3, handed.Distinct().Count());
+        Assert.All(handed, copy => Assert.Equal(["create", "enable", "start", "step", "frame", "late"], copy.GetComponent<Recorder>()!.Journal));
+        Assert.All(handed, copy => Assert.NotNull(copy.Transform.Find("Glow")!.Owner.GetComponent<Idle>()));
+    }
+
+    [Fact]
+    public void The_first_use_of_copies_made_ahead_allocates_nothing_bursts_included()
+    {
+        const int PerRun = 3, Runs = 5;
+        HeadlessHost host = TestScene.Host(e =>
+        {
+            _spark = e.CreateTemplate("Spark");
+            _spark.RecyclesCopies = true;
+            _spark.AddComponent<ParticleEmitter>(p => (p.Rate, p.BurstOnCreate) = (0f, 10));
+        });
+        Engine engine = host.Engine;
+        engine.PrepareCopies(_spark, PerRun * Runs);
+        host.RunFrames(1);
+        // Each run keeps its copies, so every run hands out copies never used before.
+        void Burst()
+        {
+            for (int i = 0; i < PerRun; i++)
+                CopyAt(engine, _spark, i);
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(0, Allocations.Quietest(Burst));
+        Assert.Equal(0, _spark.SpareCopyCount);
+        var emitters = new List<ParticleEmitter>();
+        engine.FindAll(emitters);
+        Assert.Equal(PerRun * Runs, emitters.Count);
+        Assert.All(emitters, e => Assert.Equal(10, e.ParticleCount));
+    }
+
+    [Fact]
+    public void Only_copies_that_go_back_to_their_template_are_made_ahead()
+    {
+        Engine engine = TestScene.Load(_ => { });
+        SceneObject plain = engine.CreateTemplate("Plain");
+
+        Assert.Throws<InvalidOperationException>(() => engine.PrepareCopies(plain, 1));
     }
 
     [Fact]

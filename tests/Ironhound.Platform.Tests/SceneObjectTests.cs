@@ -122,6 +122,28 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void ActiveInHierarchy_asked_before_follows_every_later_change_above_the_object()
+    {
+        Engine engine = Garage();
+        SceneObject tank = engine.Find("Tank")!, spare = engine.Find("Tank")!.Transform.Find("Spare")!.Owner;
+        SceneObject barrel = engine.Find("Tank/Turret/Barrel")!;
+        var seen = new List<bool> { barrel.ActiveInHierarchy };
+
+        tank.SetActive(false);
+        seen.Add(barrel.ActiveInHierarchy);
+        tank.SetActive(true);
+        seen.Add(barrel.ActiveInHierarchy);
+        barrel.SetParent(spare);
+        seen.Add(barrel.ActiveInHierarchy);
+        barrel.SetParent(null);
+        seen.Add(barrel.ActiveInHierarchy);
+        engine.RemoveNow(barrel);
+        seen.Add(barrel.ActiveInHierarchy);
+
+        Assert.Equal([true, false, true, false, true, false], seen);
+    }
+
+    [Fact]
     public void Components_are_found_on_the_object_in_its_children_and_in_its_parents()
     {
         Engine engine = Garage();

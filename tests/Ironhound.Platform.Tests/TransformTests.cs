@@ -60,6 +60,28 @@ public class TransformTests
     }
 
     [Fact]
+    public void LocalToWorld_asked_before_follows_later_moves_of_the_object_and_of_its_parents()
+    {
+        Transform parent = NewTransform("Parent"), other = NewTransform("Other");
+        other.Position = new Vector3(0, 0, 7);
+        Transform child = NewTransform("Child", parent);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        Vector3 Drawn() => Vector3.Transform(Vector3.Zero, child.LocalToWorld);
+        var seen = new List<Vector3> { Drawn() };
+
+        parent.Position = new Vector3(0, 5, 0);
+        seen.Add(Drawn());
+        parent.LocalScale = new Vector3(2, 2, 2);
+        seen.Add(Drawn());
+        child.SetParent(other, keepWorldPose: false);
+        seen.Add(Drawn());
+        child.LocalPosition = Vector3.Zero;
+        seen.Add(Drawn());
+
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(1, 5, 0), new Vector3(2, 5, 0), new Vector3(1, 0, 7), new Vector3(0, 0, 7)], seen);
+    }
+
+    [Fact]
     public void World_setters_under_a_parent_store_the_matching_local_pose()
     {
         Transform parent = NewTransform("Parent");

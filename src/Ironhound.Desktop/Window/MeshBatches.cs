@@ -60,9 +60,11 @@ internal sealed class MeshBatches : IDisposable
         if (!seen)
             return;
         if (group.Models.Count == 0)
+        {
             _order.Add((mesh, material));
+            _anyTransparent |= material.Shading == Shading.Transparent;
+        }
         group.Models.Add(model);
-        _anyTransparent |= material.Shading == Shading.Transparent;
     }
 
     public void DrawSolid(GpuResources gpu, RenderTargets targets, Texture2D white) => DrawGroups(gpu, targets, white, transparent: false);

@@ -98,7 +98,7 @@ internal sealed partial class SceneRenderer
         _casters.Begin(eye);
         foreach (MeshRenderer r in _renderers)
         {
-            if (r.Enabled && r.SharedMaterial is { Shading: Shading.Lit } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+            if (r.Enabled && r.SharedMaterial is { Shading: Shading.Lit } material && camera.Sees(r.Owner.Layer) && r.Mesh is { } mesh)
             {
                 Matrix4x4 world = r.Transform.LocalToWorld;
                 if (_poses.CorrectionOf(r.Transform) is { } correction)
@@ -131,7 +131,7 @@ internal sealed partial class SceneRenderer
         _batches.Begin(view.Position);
         foreach (MeshRenderer r in _renderers)
         {
-            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+            if (r.Enabled && r.SharedMaterial is { } material && camera.Sees(r.Owner.Layer) && r.Mesh is { } mesh)
             {
                 Matrix4x4 world = r.Transform.LocalToWorld;
                 if (_poses.CorrectionOf(r.Transform) is { } correction)

@@ -72,7 +72,6 @@ internal sealed partial class SceneRenderer : IRenderer, WindowGraphics.ICubeFac
         _targets.Dispose();
         _batches.Forget();
         _casters.Forget();
-        _view.Forget();
         _texts.Forget();
         _loadCount = engine.LoadCount;
     }

@@ -80,6 +80,8 @@ public sealed class weapon1 : Component
     private const int RoadEffectPeriod = 10;
     private const float MixSeconds = 0.1f;
     private const float RoadEffectLift = 0.25f;
+    // The window's pace; on a faster screen more hits overlap, and the few copies more are made once.
+    private const float PacedFramesPerSecond = 60f;
     private static readonly Vector3 AimDirection = new(-1f, 0.08f, 0f);
 
     protected override void OnStart()
@@ -91,6 +93,22 @@ public sealed class weapon1 : Component
         _ = Engine.Find(Tags.TargetName) ?? throw new InvalidOperationException($"No object named \"{Tags.TargetName}\".");
         Rotation_Bullets = Transform.Rotation;
         SnapShot_InCar!.TransitionTo(MixSeconds);
+        PrepareHitEffects();
+    }
+
+    /// <summary>Makes ahead as many copies of each hit as a held trigger keeps alive at once, so a fight's first bursts allocate nothing.</summary>
+    private void PrepareHitEffects()
+    {
+        PrepareHits(RoadEffect, RoadEffectPeriod + 1);
+        PrepareHits(VehicleEffect, 1);
+        PrepareHits(SoldierEffect, 1);
+    }
+
+    private void PrepareHits(int slot, int framesBetweenHits)
+    {
+        if (slot >= HitEffects.Length || HitEffects[slot] is not { RecyclesCopies: true } template || template.GetComponent<Destroy>() is not { } life)
+            return;
+        Engine.PrepareCopies(template, (int)MathF.Ceiling(life.TOPoke * PacedFramesPerSecond / framesBetweenHits));
     }
 
     protected override void OnFrame()

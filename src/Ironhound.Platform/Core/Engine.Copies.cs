@@ -40,6 +40,35 @@ public sealed partial class Engine
     public SceneObject Copy(SceneObject original) =>
         Copy(original, original.Transform.Position, original.Transform.Rotation);
 
+    /// <summary>
+    /// Makes copies of a template that recycles them, put aside unused, until it holds <paramref name="count"/>:
+    /// for effects whose first copies would otherwise be made, and allocate, in the middle of a fight.
+    /// </summary>
+    public void PrepareCopies(SceneObject template, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (!template.RecyclesCopies)
+            throw new InvalidOperationException($"{template.Describe()} does not recycle its copies; copies made ahead would stay in the scene.");
+        var made = new List<SceneObject>();
+        Lifecycle.BeginDeferral();
+        try
+        {
+            while (template.SpareCopyCount + made.Count < count)
+            {
+                SceneObject copy = TemplateCopier.Copy(this, template);
+                copy.RecycledFrom = template;
+                made.Add(copy);
+            }
+        }
+        finally
+        {
+            Lifecycle.EndDeferral([]);
+        }
+        // All in the scene before any is put aside, so the frame's lists grow once to hold them all together.
+        foreach (SceneObject copy in made)
+            PutAside(copy, template);
+    }
+
     /// <summary>Takes a copy out of the scene as a removal would, callbacks and all, but keeps it for the template to hand out again.</summary>
     private void PutAside(SceneObject copy, SceneObject template)
     {

@@ -92,6 +92,11 @@ public sealed partial class Engine
 
     internal PoseEdits PoseEdits { get; } = new();
 
+    /// <summary>Counts changes of what makes an object active in the scene (its own flag, parents, removals), so each object can keep its answer.</summary>
+    internal long ActivityEdits { get; private set; }
+
+    internal void NoteActivityEdit() => ActivityEdits++;
+
     internal void NoteSceneEdit() => SceneEdits++;
 
     internal void NotePoseEdit(Transform t)
@@ -187,6 +192,7 @@ public sealed partial class Engine
             t.Parent.DetachChild(t);
         }
         obj.MarkRemoved();
+        NoteActivityEdit();
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public sealed class SceneObject : EngineObject
     private int _layer;
     private bool _recyclesCopies;
     private Stack<SceneObject>? _spareCopies;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private long _activeAtEdit = -1;
 
     internal SceneObject(Engine engine, string name, bool isTemplate)
     {
@@ -52,7 +55,15 @@ public sealed class SceneObject : EngineObject
     /// <summary>True for template objects: they live outside the scene and only serve as sources of copies.</summary>
     public bool IsTemplate { get; }
 
-    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveSelf
+    {
+        get => _activeSelf;
+        private set
+        {
+            _activeSelf = value;
+            Engine.NoteActivityEdit();
+        }
+    }
 
     /// <summary>
     /// For templates of short-lived effects made many times a second, which nothing keeps hold of or changes:
@@ -79,6 +90,8 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Out of the scene, kept by its template to be handed out again; removing it again does nothing.</summary>
     internal bool IsPutAside { get; private set; }
+
+    internal int SpareCopyCount => _spareCopies?.Count ?? 0;
 
     internal void KeepSpareCopy(SceneObject copy)
     {
@@ -107,17 +120,26 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
-            if (IsRemoved)
-                return false;
-            for (Transform? t = _transform; t is not null; t = t.Parent)
-            {
-                if (!t.Owner.ActiveSelf)
-                    return false;
-                if (t.Parent is null)
-                    return !t.Owner.IsTemplate && !t.Owner.IsRemoved;
-            }
-            return false;
+            // Asked for every component of every step and every lookup, and it changes seldom.
+            long edits = Engine.ActivityEdits;
+            if (_activeAtEdit != edits)
+                (_activeInHierarchy, _activeAtEdit) = (WalkToRoot(), edits);
+            return _activeInHierarchy;
         }
+    }
+
+    private bool WalkToRoot()
+    {
+        if (IsRemoved)
+            return false;
+        for (Transform? t = _transform; t is not null; t = t.Parent)
+        {
+            if (!t.Owner.ActiveSelf)
+                return false;
+            if (t.Parent is null)
+                return !t.Owner.IsTemplate && !t.Owner.IsRemoved;
+        }
+        return false;
     }
 
     public IReadOnlyList<Component> Components => _components;

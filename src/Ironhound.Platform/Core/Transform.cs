@@ -9,6 +9,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world;
+    private long _worldAtEdit = -1;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -99,10 +101,17 @@ public sealed class Transform
     {
         get
         {
+            // Kept until a pose or parent anywhere in the scene changes: the renderer asks for every mesh's each
+            // frame, many of them under one parent.
+            long edits = Owner.Engine.SceneEdits;
+            if (_worldAtEdit == edits)
+                return _world;
             Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                 * Matrix4x4.CreateFromQuaternion(_localRotation)
                 * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            _world = Parent is null ? local : local * Parent.LocalToWorld;
+            _worldAtEdit = edits;
+            return _world;
         }
     }
 
@@ -195,13 +204,15 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        Owner.Engine.NotePoseEdit(this);
+        Owner.Engine.NoteActivityEdit();
         if (keepWorldPose)
         {
             Position = pos;
             Rotation = rot;
             _localScale = parent is null ? scale : scale / parent.LossyScale;
         }
+        // After the scale too, so no world matrix kept in between outlives it.
+        Owner.Engine.NotePoseEdit(this);
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);

@@ -15,13 +15,15 @@ public sealed class DrawnPoses
     private readonly List<Rigidbody> _bodies = [];
     // Every simulated body's object, with what moves its tree to the drawn pose; null where it is drawn as it is.
     private readonly Dictionary<Transform, Matrix4x4?> _corrections = [];
-    private bool _anyCorrected;
+    // Every part of a corrected body's tree down to the bodies inside it, with that body's correction: found in one
+    // lookup, as each mesh of a frame asks and a walk up its parents would cost most of the drawing loop.
+    private readonly Dictionary<Transform, Matrix4x4> _parts = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Works out this frame's drawn poses from the engine's bodies and how far it is toward the next step.</summary>
     public void Begin(Engine engine)
     {
         _corrections.Clear();
-        _anyCorrected = false;
+        _parts.Clear();
         _bodies.Clear();
         engine.FindAll(_bodies);
         float share = engine.Time.StepFraction;
@@ -35,9 +37,25 @@ public sealed class DrawnPoses
                 Transform t = body.Transform;
                 correction = Correction(t.Position, t.Rotation,
                     Vector3.Lerp(position, t.Position, share), Quaternion.Slerp(rotation, t.Rotation, share));
-                _anyCorrected = true;
             }
             _corrections[body.Transform] = correction;
+        }
+        foreach ((Transform body, Matrix4x4? correction) in _corrections)
+        {
+            if (correction is { } c)
+                Spread(body, c);
+        }
+    }
+
+    private void Spread(Transform part, Matrix4x4 correction)
+    {
+        _parts[part] = correction;
+        for (int i = 0; i < part.ChildCount; i++)
+        {
+            Transform child = part.GetChild(i);
+            // A body inside holds its own parts.
+            if (!_corrections.ContainsKey(child))
+                Spread(child, correction);
         }
     }
 
@@ -45,17 +63,7 @@ public sealed class DrawnPoses
     /// What to apply after an object's world matrix to draw it where its body is drawn: the correction of the
     /// nearest simulated body holding it (itself included); none if there is none, or it is drawn as it is.
     /// </summary>
-    public Matrix4x4? CorrectionOf(Transform t)
-    {
-        if (!_anyCorrected)
-            return null;
-        for (Transform? x = t; x is not null; x = x.Parent)
-        {
-            if (_corrections.TryGetValue(x, out Matrix4x4? correction))
-                return correction;
-        }
-        return null;
-    }
+    public Matrix4x4? CorrectionOf(Transform t) => _parts.TryGetValue(t, out Matrix4x4 correction) ? correction : null;
 
     /// <summary>
     /// The camera's drawn pose (rotation and place, no scale). A camera that rides with an object from outside

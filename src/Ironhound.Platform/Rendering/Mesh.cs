@@ -20,12 +20,28 @@ public sealed class Mesh(string name = "")
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private int[] _triangles = [];
+    private (Vector3 Centre, float Radius) _sphere;
+    private int _sphereVersion = -1;
 
     public string Name { get; } = name;
 
     public int Version { get; private set; }
 
     public Bounds Bounds { get; private set; }
+
+    /// <summary>
+    /// A sphere around the middle of the vertices' box that holds every vertex, for culling; worked out again after
+    /// the mesh changes (a dent, say).
+    /// </summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (_sphereVersion != Version)
+                (_sphere, _sphereVersion) = (EnclosingSphere(_vertices), Version);
+            return _sphere;
+        }
+    }
 
     public Vector3[] Vertices
     {
@@ -100,6 +116,21 @@ public sealed class Mesh(string name = "")
             max = Vector3.Max(max, v);
         }
         Bounds = new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
+    private static (Vector3 Centre, float Radius) EnclosingSphere(Vector3[] vertices)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Vector3 centre = vertices.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
+        float radiusSquared = 0f;
+        foreach (Vector3 v in vertices)
+            radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(v, centre));
+        return (centre, MathF.Sqrt(radiusSquared));
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted mean of its triangles' faces.</summary>

@@ -108,6 +108,10 @@ public sealed class ParticleEmitter : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             _burstOnCreate = value;
+            // Room made now is copied with a template, so a copy's first burst does not grow a buffer mid-fight.
+            int room = Math.Min(_maxParticles, Math.Max(MinBuffer, value));
+            if (value > 0 && (_buffer?.Length ?? 0) < room)
+                Resize(room);
         }
     }
 

@@ -9,8 +9,6 @@ namespace Ironhound.Platform.Rendering;
 /// </summary>
 public sealed class ViewFrustum
 {
-    // Each mesh's sphere around the middle of its box, redone when its vertices change (a dent, say).
-    private readonly Dictionary<Mesh, (int Version, Vector3 Centre, float Radius)> _spheres = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4 _worldToView;
     private float _near, _far;
     // Unit normals of the four side planes in view space, facing out of the volume.
@@ -42,34 +40,11 @@ public sealed class ViewFrustum
     /// <summary>Whether a mesh drawn with <paramref name="localToWorld"/> (rotation, scale, place) reaches into the view.</summary>
     public bool Sees(Mesh mesh, Matrix4x4 localToWorld)
     {
-        (Vector3 centre, float radius) = Sphere(mesh);
+        (Vector3 centre, float radius) = mesh.BoundingSphere;
         float scale = MathF.Sqrt(MathF.Max(
             new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
             MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(),
                 new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
         return Sees(Vector3.Transform(centre, localToWorld), radius * scale);
-    }
-
-    /// <summary>Lets go of the meshes of a scene that is gone.</summary>
-    public void Forget() => _spheres.Clear();
-
-    private (Vector3 Centre, float Radius) Sphere(Mesh mesh)
-    {
-        if (_spheres.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
-            return (known.Centre, known.Radius);
-        Vector3[] vertices = mesh.Vertices;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector3 v in vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        Vector3 centre = vertices.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
-        float radiusSquared = 0f;
-        foreach (Vector3 v in vertices)
-            radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(v, centre));
-        float radius = MathF.Sqrt(radiusSquared);
-        _spheres[mesh] = (mesh.Version, centre, radius);
-        return (centre, radius);
     }
 }

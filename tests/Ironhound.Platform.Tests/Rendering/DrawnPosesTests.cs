@@ -122,5 +122,25 @@ public class DrawnPosesTests
         Assert.Null(poses.CorrectionOf(child.Transform));
     }
 
+    [Fact]
+    public void Parts_deep_in_a_body_take_its_correction_and_those_of_a_body_inside_it_take_that_bodys()
+    {
+        HeadlessHost host = Scene(out SceneObject child, out _);
+        Engine engine = host.Engine;
+        SceneObject deep = engine.CreateObject("Deep", child);
+        SceneObject turret = engine.CreateObject("Turret", engine.Find("Body"));
+        turret.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        SceneObject gun = engine.CreateObject("Gun", turret);
+        var poses = new DrawnPoses();
+        host.RunFrames(4);
+
+        poses.Begin(engine);
+
+        Assert.NotNull(poses.CorrectionOf(child.Transform));
+        Assert.Equal(poses.CorrectionOf(child.Transform), poses.CorrectionOf(deep.Transform));
+        Assert.Null(poses.CorrectionOf(turret.Transform));
+        Assert.Null(poses.CorrectionOf(gun.Transform));
+    }
+
     private static Matrix4x4 BodyPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 }
