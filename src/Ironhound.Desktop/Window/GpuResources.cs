@@ -80,7 +80,7 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                Fill(entry.Gpu, texture);
+                Fill(ref entry.Gpu, texture);
                 _textures[texture] = (entry.Gpu, texture.Version);
             }
             return entry.Gpu;
@@ -88,7 +88,8 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         Image blank = Raylib.GenImageColor(Math.Max(1, texture.Width >> _limit), Math.Max(1, texture.Height >> _limit), Color.Blank);
         Texture2D gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
-        Fill(gpu, texture);
+        // Before the filter: a mipmapped filter is only set on a texture whose mip levels are counted.
+        Fill(ref gpu, texture);
         if (texture.Filter != Platform.Rendering.FilterMode.Point)
             Raylib.SetTextureFilter(gpu, texture.Filter == Platform.Rendering.FilterMode.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Sets only the anisotropy, on top of the filter chosen above.
@@ -98,7 +99,8 @@ internal sealed class GpuResources(Action<string> log) : IDisposable
         return gpu;
     }
 
-    private unsafe void Fill(Texture2D gpu, GameTexture texture)
+    /// <summary>The pixels, scaled to the texture limit, and their mip levels, which <paramref name="gpu"/> then counts.</summary>
+    private unsafe void Fill(ref Texture2D gpu, GameTexture texture)
     {
         if (gpu.Width == texture.Width && gpu.Height == texture.Height)
         {
