@@ -16,13 +16,10 @@ namespace Ironhound.BareDraw;
 internal sealed class BareLitShaders(FrameSnapshot scene, BareTextures textures, RenderTargets cubes) : IDisposable
 {
     private readonly Dictionary<(bool Instanced, LitFeatures Features), (LitShader Shader, int LightViewProjection)> _variants = [];
-    private readonly Dictionary<GameMaterial, Look> _looks = [];
+    private readonly Dictionary<GameMaterial, MaterialLook> _looks = [];
     private Vector3 _eye;
     private (Texture2D Map, Matrix4x4 LightViewProjection)? _shadows;
     private int _version;
-
-    /// <summary>What a material draws with beyond its colour and picture.</summary>
-    private sealed record Look(LitFeatures Features, Texture2D Normal, Texture2D Cube, float Reflectivity);
 
     /// <summary>The eye of the view about to be drawn.</summary>
     public void Begin(Vector3 eye)
@@ -41,7 +38,7 @@ internal sealed class BareLitShaders(FrameSnapshot scene, BareTextures textures,
     /// <summary>The library material that draws the group: its variant chosen, its maps and uniforms set.</summary>
     public Material Prepare(MeshGroup group)
     {
-        Look look = LookOf(group.Material);
+        MaterialLook look = LookOf(group.Material);
         LitShader shader = ShaderFor(group.Models.Count > 1, look.Features | (_shadows is null ? LitFeatures.None : LitFeatures.Shadows));
         shader.SetLit(group.Material.Shading == Shading.Lit);
         if (look.Reflectivity > 0f)
@@ -51,24 +48,19 @@ internal sealed class BareLitShaders(FrameSnapshot scene, BareTextures textures,
         {
             material.Maps[(int)MaterialMapIndex.Diffuse].Color = group.Material.Color.ToRaylib();
             material.Maps[(int)MaterialMapIndex.Diffuse].Texture = textures.Get(group.Material.MainTexture);
-            material.Maps[(int)MaterialMapIndex.Normal].Texture = look.Normal;
-            material.Maps[(int)MaterialMapIndex.Cubemap].Texture = look.Cube;
+            material.Maps[(int)MaterialMapIndex.Normal].Texture = look.NormalMap is { } bump ? textures.Get(bump) : default;
+            material.Maps[(int)MaterialMapIndex.Cubemap].Texture = look.CubeSlot;
             material.Maps[(int)MaterialMapIndex.Emission].Texture = _shadows?.Map ?? default;
         }
         return material;
     }
 
     /// <summary>Found once: the snapshot's materials stand still.</summary>
-    private Look LookOf(GameMaterial material)
+    private MaterialLook LookOf(GameMaterial material)
     {
-        if (_looks.TryGetValue(material, out Look? look))
-            return look;
-        var bump = material.GetTexture(GameMaterial.BumpMapProperty) as Platform.Rendering.Texture2D;
-        uint cube = cubes.CubeTextureOf(material.GetTexture(GameMaterial.CubeProperty));
-        float reflectivity = cube != 0 ? Math.Clamp(material.GetFloat(GameMaterial.ReflectivityProperty), 0f, 1f) : 0f;
-        LitFeatures features = (bump is null ? LitFeatures.None : LitFeatures.NormalMap) | (reflectivity > 0f ? LitFeatures.Reflection : LitFeatures.None);
-        Texture2D cubeMap = reflectivity > 0f ? new Texture2D { Id = cube, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : default;
-        return _looks[material] = new Look(features, bump is null ? default : textures.Get(bump), cubeMap, reflectivity);
+        if (!_looks.TryGetValue(material, out MaterialLook look))
+            _looks[material] = look = MaterialLook.Of(material, cubes);
+        return look;
     }
 
     /// <summary>The variant, made at its first use and brought up to the view's state.</summary>

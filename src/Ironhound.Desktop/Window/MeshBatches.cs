@@ -90,25 +90,18 @@ internal sealed class MeshBatches : IDisposable
                 continue;
             List<Matrix4x4> models = _groups[(mesh, material)].Models;
             bool many = models.Count > 1;
-            var bump = material.GetTexture(GameMaterial.BumpMapProperty) as Platform.Rendering.Texture2D;
-            uint cube = targets.CubeTextureOf(material.GetTexture(GameMaterial.CubeProperty));
-            float reflectivity = cube != 0 ? Math.Clamp(material.GetFloat(GameMaterial.ReflectivityProperty), 0f, 1f) : 0f;
-            LitFeatures features = (_shadows is null ? LitFeatures.None : LitFeatures.Shadows)
-                | (bump is null ? LitFeatures.None : LitFeatures.NormalMap)
-                | (reflectivity > 0f ? LitFeatures.Reflection : LitFeatures.None);
-            LitShader shader = ShaderFor(many, features);
+            MaterialLook look = MaterialLook.Of(material, targets);
+            LitShader shader = ShaderFor(many, look.Features | (_shadows is null ? LitFeatures.None : LitFeatures.Shadows));
             shader.SetLit(material.Shading == Shading.Lit);
-            if (reflectivity > 0f)
-                shader.SetReflectivity(reflectivity);
+            if (look.Reflectivity > 0f)
+                shader.SetReflectivity(look.Reflectivity);
             Material target = shader.Material;
             unsafe
             {
                 target.Maps[(int)MaterialMapIndex.Diffuse].Color = material.Color.ToRaylib();
                 target.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.MainTexture is { } tex ? gpu.GetTexture(tex) : white;
-                target.Maps[(int)MaterialMapIndex.Normal].Texture = bump is not null ? gpu.GetTexture(bump) : default;
-                target.Maps[(int)MaterialMapIndex.Cubemap].Texture = reflectivity > 0f
-                    ? new Texture2D { Id = cube, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-                    : default;
+                target.Maps[(int)MaterialMapIndex.Normal].Texture = look.NormalMap is { } bump ? gpu.GetTexture(bump) : default;
+                target.Maps[(int)MaterialMapIndex.Cubemap].Texture = look.CubeSlot;
                 target.Maps[(int)MaterialMapIndex.Emission].Texture = _shadows?.Texture ?? default;
                 if (many)
                 {
