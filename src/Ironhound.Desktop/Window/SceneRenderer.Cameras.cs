@@ -34,13 +34,19 @@ internal sealed partial class SceneRenderer
         CollectEnabled(engine, _cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
         if (_cameras.Count == 0)
             return;
+        GatherScene(engine);
+        foreach (Camera camera in _cameras)
+            DrawCamera(engine, camera);
+    }
+
+    /// <summary>What every view of this moment draws: the renderers, the sun, the drawn poses and the emitters.</summary>
+    private void GatherScene(Engine engine)
+    {
         _renderers.Clear();
         engine.FindAll(_renderers);
         SetLighting(engine);
         _poses.Begin(engine);
         _particles.Begin(engine);
-        foreach (Camera camera in _cameras)
-            DrawCamera(engine, camera);
     }
 
     private void SetLighting(Engine engine)
@@ -166,13 +172,8 @@ internal sealed partial class SceneRenderer
 
     void WindowGraphics.ICubeFaces.Begin(Camera camera)
     {
-        Engine engine = camera.Engine;
-        ForgetOldScene(engine);
-        _renderers.Clear();
-        engine.FindAll(_renderers);
-        SetLighting(engine);
-        _poses.Begin(engine);
-        _particles.Begin(engine);
+        ForgetOldScene(camera.Engine);
+        GatherScene(camera.Engine);
     }
 
     void WindowGraphics.ICubeFaces.Draw(Camera camera, Matrix4x4 pose, int size) => DrawView(camera.Engine, camera, pose, size, size);
